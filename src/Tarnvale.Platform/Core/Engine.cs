@@ -1,0 +1,143 @@
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Routines;
+using Tarnvale.Platform.Scenes;
+using Tarnvale.Platform.Time;
+
+namespace Tarnvale.Platform.Core;
+
+/// <summary>
+/// The engine: owns the clock, the loaded scenes, input, the dispatch lists and the platform modules
+/// (physics, audio…). One call of <see cref="Step"/> advances one frame; the order is written in
+/// Engine.Frame.cs. There is one current engine per process; a new one replaces the previous.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    static Engine? _current;
+
+    /// <summary>The running engine; a headless one is made on first use when none exists (tests, tools).</summary>
+    public static Engine Current => _current ??= new Engine();
+
+    public static bool HasCurrent => _current is not null;
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public RenderSettings RenderSettings { get; } = new();
+    internal BehaviourDispatch Dispatch { get; } = new();
+    internal Destruction Destruction { get; }
+    internal RoutineRunner Routines { get; } = new();
+    internal DelayedCalls DelayedCalls { get; } = new();
+    readonly List<EngineModule> _modules = new();
+    readonly List<SceneObject> _deferred = new();
+    int _deferDepth;
+
+    /// <summary>True while the app window has focus (the backend reports changes).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Asked to quit by game code; the program's loop ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public Engine()
+    {
+        _current?.Dispose();
+        _current = this;
+        Scenes = new SceneManager(this);
+        Destruction = new Destruction(this);
+    }
+
+    public IReadOnlyList<EngineModule> Modules => _modules;
+
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        _modules.Add(module);
+        module.Attach(this);
+        return module;
+    }
+
+    public T? GetModule<T>() where T : EngineModule
+    {
+        foreach (var m in _modules) if (m is T t) return t;
+        return null;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The window gained or lost focus: every live behaviour hears of it.</summary>
+    public void SetAppFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        foreach (var b in Scenes.FindAll<Behaviour>(includeInactive: false))
+            if (b.Live) Call(b, focused ? static x => x.OnAppFocus(true) : static x => x.OnAppFocus(false));
+    }
+
+    internal bool IsDeferringActivation => _deferDepth > 0;
+
+    /// <summary>Objects created inside this scope wake (creation, enable) together when it closes, in creation order,
+    /// so builders can set fields before any behaviour runs.</summary>
+    public IDisposable DeferActivation()
+    {
+        _deferDepth++;
+        return new DeferScope(this);
+    }
+
+    internal void DeferActivation(SceneObject o) => _deferred.Add(o);
+
+    void EndDefer()
+    {
+        if (--_deferDepth > 0) return;
+        // Activation can create more objects (immediately live, since we are no longer deferring).
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var o in batch) o.AwaitingActivation = false;
+        foreach (var o in batch) if (!o.IsDestroyed) o.Activate();
+    }
+
+    sealed class DeferScope(Engine engine) : IDisposable
+    {
+        bool _done;
+        public void Dispose() { if (_done) return; _done = true; engine.EndDefer(); }
+    }
+
+    internal void Call(Behaviour b, Action<Behaviour> moment)
+    {
+        try { moment(b); }
+        catch (Exception e) { ReportFailure(b, e); }
+    }
+
+    internal void ReportFailure(Behaviour b, Exception e)
+    {
+        var where = b.IsDestroyed ? b.GetType().Name : $"{b.Transform.Path} ({b.GetType().Name})";
+        Log.Error($"{e.GetType().Name} in {where}: {e.Message}\n{e.StackTrace}");
+    }
+
+    /// <summary>Destroys every object (their disable and destroy moments run) and shuts the modules down.</summary>
+    public void Dispose()
+    {
+        if (_current != this) return;
+        Scenes.UnloadEverything();
+        foreach (var m in _modules) m.Shutdown();
+        _modules.Clear();
+        _current = null;
+    }
+}
+
+/// <summary>A platform subsystem (physics, audio, storage…) hooked into fixed places of the frame.</summary>
+public abstract class EngineModule
+{
+    protected Engine Engine { get; private set; } = null!;
+    internal void Attach(Engine engine) { Engine = engine; OnAttached(); }
+    protected virtual void OnAttached() { }
+    /// <summary>Runs after the fixed-step behaviours of each physics step.</summary>
+    public virtual void PhysicsStep(float fixedDeltaTime) { }
+    /// <summary>Runs after each physics step, to deliver contact notifications.</summary>
+    public virtual void AfterPhysicsStep() { }
+    /// <summary>Runs once per frame right after input is latched, before the frame behaviours.</summary>
+    public virtual void BeforeFrame() { }
+    /// <summary>Runs last in each frame, after end-of-frame destruction.</summary>
+    public virtual void EndOfFrame() { }
+    /// <summary>A scene object is being destroyed (its components are still readable).</summary>
+    public virtual void ObjectDestroyed(SceneObject obj) { }
+    public virtual void Shutdown() { }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Tarnvale.Platform.Input;
+
+/// <summary>
+/// What the player is doing this frame: keys, the pointer, the gamepad, and the named virtual axes and
+/// buttons the game reads ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Jump", "Run"). Devices and
+/// scripts write into the staging side at any time; <see cref="Latch"/> (once per frame, by the engine) makes
+/// it current and works out the pressed and released edges. For each virtual axis the strongest source wins.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Reference layout the pointer is reported in.</summary>
+    public static readonly Vector2 ReferenceSize = new(1280, 720);
+
+    /// <summary>Pointer travel (reference pixels) that makes one unit of "Mouse X"/"Mouse Y".</summary>
+    public const float PixelsPerLookUnit = 20f;
+
+    readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _keysNow = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _pad = new bool[Enum.GetValues<PadButton>().Length];
+    readonly float[] _padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    readonly Dictionary<string, float> _axisFeeds = new();
+    readonly Dictionary<string, float> _axes = new();
+    readonly Dictionary<string, bool> _buttonFeeds = new();
+    readonly Dictionary<string, bool> _buttonsNow = new();
+    readonly Dictionary<string, bool> _buttonsBefore = new();
+    readonly HashSet<Key> _tapped = new();
+    readonly List<string> _feedNames = new();
+
+    Vector2 _pointer, _pointerBefore;
+    bool _pointerDownStaged, _pointerDown, _pointerDownBefore;
+    float _wheelStaged;
+    Vector2 _lookDeltaStaged;
+
+    // ---- written by devices and scripts ----
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    /// <summary>Down for exactly one frame (an input script's "tap").</summary>
+    public void TapKey(Key key) { _keys[(int)key] = true; _tapped.Add(key); }
+
+    public void SetPadButton(PadButton button, bool down) => _pad[(int)button] = down;
+    public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Pointer position in the 1280x720 reference layout.</summary>
+    public void SetPointer(Vector2 position, bool down) { _pointer = position; _pointerDownStaged = down; }
+    public void AddWheel(float amount) => _wheelStaged += amount;
+
+    /// <summary>Camera-look travel in reference pixels (mouse drag); becomes "Mouse X"/"Mouse Y".</summary>
+    public void AddLookDelta(Vector2 pixels) => _lookDeltaStaged += pixels;
+
+    /// <summary>A value fed to a virtual axis by an on-screen control or a script; held until changed (0 releases).</summary>
+    public void FeedAxis(string name, float value) { _axisFeeds[name] = value; if (!_feedNames.Contains(name)) _feedNames.Add(name); }
+    public void FeedButton(string name, bool down) => _buttonFeeds[name] = down;
+
+    // ---- read by the game ----
+
+    public bool GetKey(Key key) => _keysNow[(int)key];
+    public bool GetKeyDown(Key key) => _keysNow[(int)key] && !_keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !_keysNow[(int)key] && _keysBefore[(int)key];
+    public bool GetPadButton(PadButton b) => _pad[(int)b];
+
+    /// <summary>A virtual axis, −1..1 (look axes are unbounded deltas). Unknown names read 0.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxisRaw(string name) => GetAxis(name);
+
+    public bool GetButton(string name) => _buttonsNow.TryGetValue(name, out var v) && v;
+    public bool GetButtonDown(string name) => GetButton(name) && !(_buttonsBefore.TryGetValue(name, out var b) && b);
+    public bool GetButtonUp(string name) => !GetButton(name) && _buttonsBefore.TryGetValue(name, out var b) && b;
+
+    public Vector2 PointerPosition => _pointer;
+    public Vector2 PointerDelta => _pointer - _pointerBefore;
+    public bool PointerHeld => _pointerDown;
+    public bool PointerPressed => _pointerDown && !_pointerDownBefore;
+    public bool PointerReleased => !_pointerDown && _pointerDownBefore;
+    public float Wheel { get; private set; }
+
+    /// <summary>Set by the UI when the pointer went down on a widget, so the camera does not also take the drag.</summary>
+    public bool PointerCapturedByUI { get; set; }
+
+    /// <summary>Makes the staged device state current. Called once per frame by the engine.</summary>
+    public void Latch()
+    {
+        Array.Copy(_keysNow, _keysBefore, _keys.Length);
+        Array.Copy(_keys, _keysNow, _keys.Length);
+        foreach (var k in _tapped) _keys[(int)k] = false;
+        _tapped.Clear();
+        _pointerBefore = _pointer;
+        _pointerDownBefore = _pointerDown;
+        _pointerDown = _pointerDownStaged;
+        Wheel = _wheelStaged;
+        _wheelStaged = 0f;
+
+        var move = new Vector2(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), KeyAxis(Key.W, Key.Up, Key.S, Key.Down));
+        SetStrongest("Horizontal", move.X, Stick(_padAxes[(int)PadAxis.LeftX]));
+        SetStrongest("Vertical", move.Y, Stick(-_padAxes[(int)PadAxis.LeftY]));
+        var look = _lookDeltaStaged / PixelsPerLookUnit;
+        _lookDeltaStaged = Vector2.Zero;
+        SetStrongest("Mouse X", look.X, Stick(_padAxes[(int)PadAxis.RightX]) * 0.6f);
+        SetStrongest("Mouse Y", -look.Y, Stick(-_padAxes[(int)PadAxis.RightY]) * 0.6f);
+        foreach (var name in _feedNames)
+            if (name is not ("Horizontal" or "Vertical" or "Mouse X" or "Mouse Y")) _axes[name] = _axisFeeds[name];
+
+        foreach (var (name, value) in _buttonsNow) _buttonsBefore[name] = value;
+        LatchButton("Jump", GetKey(Key.Space) || _pad[(int)PadButton.South]);
+        LatchButton("Run", GetKey(Key.LeftShift) || GetKey(Key.RightShift) || _pad[(int)PadButton.LeftBumper] || _padAxes[(int)PadAxis.LeftTrigger] > 0.5f);
+        LatchButton("Submit", GetKey(Key.Enter) || _pad[(int)PadButton.South]);
+        LatchButton("Cancel", GetKey(Key.Escape) || _pad[(int)PadButton.East]);
+        foreach (var name in _buttonFeeds.Keys)
+            if (name is not ("Jump" or "Run" or "Submit" or "Cancel")) LatchButton(name, false);
+    }
+
+    float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2) =>
+        (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
+
+    static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+
+    void SetStrongest(string name, float a, float b)
+    {
+        var fed = _axisFeeds.TryGetValue(name, out var f) ? f : 0f;
+        var best = MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+        _axes[name] = MathF.Abs(fed) > MathF.Abs(best) ? fed : best;
+    }
+
+    void LatchButton(string name, bool device)
+    {
+        var fed = _buttonFeeds.TryGetValue(name, out var f) && f;
+        _buttonsNow[name] = device || fed;
+        _buttonsBefore.TryAdd(name, false);
+    }
+
+    /// <summary>Releases everything (window focus lost, scene change).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_pad);
+        Array.Clear(_padAxes);
+        _pointerDownStaged = false;
+        foreach (var n in _feedNames) _axisFeeds[n] = 0f;
+        foreach (var n in _buttonFeeds.Keys.ToArray()) _buttonFeeds[n] = false;
+    }
+}

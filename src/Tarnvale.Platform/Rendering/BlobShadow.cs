@@ -1,0 +1,13 @@
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Rendering;
+
+/// <summary>A soft dark disc drawn on the ground under a moving body.</summary>
+public sealed class BlobShadow : Behaviour
+{
+    public float Radius = 0.8f;
+    public float Strength = 0.45f;
+
+    /// <summary>How far below the object the ground is searched.</summary>
+    public float MaxDrop = 6f;
+}

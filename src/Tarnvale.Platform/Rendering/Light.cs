@@ -1,0 +1,10 @@
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Rendering;
+
+/// <summary>A directional light (the sun): it shines along its object's forward.</summary>
+public sealed class Light : Behaviour
+{
+    public Color Color = new(1f, 0.96f, 0.88f);
+    public float Intensity = 1f;
+}
