@@ -1,0 +1,19 @@
+namespace Tarnvale.Bench;
+
+/// <summary>Plain benchmark harness: `dotnet run -c Release --project bench/Tarnvale.Bench -- NAME`.</summary>
+public static class Program
+{
+    static readonly Dictionary<string, (string about, Action<string[]> run)> Benchmarks = new();
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var entry))
+        {
+            Console.WriteLine("benchmarks:");
+            foreach (var (name, (about, _)) in Benchmarks) Console.WriteLine($"  {name,-16} {about}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        entry.run(args[1..]);
+        return 0;
+    }
+}
