@@ -63,6 +63,10 @@ public sealed partial class Engine : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Set when game code asked to release assets nothing references; the backend frees its uploads and clears it.</summary>
+    public bool UnloadUnusedAssetsRequested { get; set; }
+    public void RequestUnloadUnusedAssets() => UnloadUnusedAssetsRequested = true;
+
     /// <summary>The window gained or lost focus: every live behaviour hears of it.</summary>
     public void SetAppFocus(bool focused)
     {
