@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tarnvale.Platform.Raylib.Drawing;
+
+/// <summary>Scene-wide lighting values for one frame, in world space.</summary>
+public readonly record struct LightingValues(
+    Vector3 SunDirection, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient,
+    Vector3 FogColor, float FogStart, float FogEnd, Vector3 CameraPosition);
+
+/// <summary>The sun + hemisphere ambient + distance fog shader, one program for single draws and one for instanced ones.</summary>
+public sealed class LitShader : IDisposable
+{
+    readonly Program _single, _instanced;
+
+    public LitShader()
+    {
+        _single = new Program("#version 330\n");
+        _instanced = new Program("#version 330\n#define INSTANCED\n");
+        // Instanced draws feed the per-instance matrix through the model-matrix slot as a vertex attribute.
+        unsafe { _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform"); }
+        SingleMaterial = MakeMaterial(_single.Shader);
+        InstancedMaterial = MakeMaterial(_instanced.Shader);
+    }
+
+    public bool IsValid => Rl.IsShaderValid(_single.Shader) && Rl.IsShaderValid(_instanced.Shader);
+    public Material SingleMaterial { get; }
+    public Material InstancedMaterial { get; }
+
+    public void SetLighting(in LightingValues values)
+    {
+        _single.SetLighting(values);
+        _instanced.SetLighting(values);
+    }
+
+    public void SetEmission(bool instanced, Vector3 emission) => (instanced ? _instanced : _single).SetEmission(emission);
+
+    static Material MakeMaterial(Shader shader)
+    {
+        var material = Rl.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    public void Dispose()
+    {
+        Rl.UnloadShader(_single.Shader);
+        Rl.UnloadShader(_instanced.Shader);
+    }
+
+    sealed class Program
+    {
+        public readonly Shader Shader;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission;
+
+        public Program(string header)
+        {
+            Shader = Rl.LoadShaderFromMemory(header + LitShaderSource.Vertex, header + LitShaderSource.Fragment);
+            _sunDirection = Rl.GetShaderLocation(Shader, "sunDirection");
+            _sunColor = Rl.GetShaderLocation(Shader, "sunColor");
+            _sky = Rl.GetShaderLocation(Shader, "skyAmbient");
+            _ground = Rl.GetShaderLocation(Shader, "groundAmbient");
+            _fogColor = Rl.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Rl.GetShaderLocation(Shader, "fogRange");
+            _camera = Rl.GetShaderLocation(Shader, "cameraPosition");
+            _emission = Rl.GetShaderLocation(Shader, "emission");
+        }
+
+        public void SetLighting(in LightingValues v)
+        {
+            Rl.SetShaderValue(Shader, _sunDirection, v.SunDirection, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _sunColor, v.SunColor, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _sky, v.SkyAmbient, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _ground, v.GroundAmbient, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _fogColor, v.FogColor, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _fogRange, new Vector2(v.FogStart, v.FogEnd), ShaderUniformDataType.Vec2);
+            Rl.SetShaderValue(Shader, _camera, v.CameraPosition, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetEmission(Vector3 emission) => Rl.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Raylib.Text;
+
+/// <summary>
+/// Draws and measures text with a baked font. Strings are decoded once and cached; a string with a
+/// codepoint the atlas lacks schedules a re-bake that happens before the next frame is drawn
+/// (until then the glyph shows as '?').
+/// </summary>
+public sealed unsafe class TextRenderer : IDisposable
+{
+    const int CacheLimit = 4096;
+    const float SpacingPerPixel = 0.02f;
+
+    readonly FontChain _chain;
+    readonly HashSet<int> _wanted = new();
+    readonly HashSet<int> _unavailable = new();
+    readonly Dictionary<string, int[]> _decoded = new(StringComparer.Ordinal);
+    BakedFont _font;
+    bool _rebakeDue;
+
+    public TextRenderer(FontChain chain, IEnumerable<string> knownTexts)
+    {
+        _chain = chain;
+        for (int c = 32; c < 127; c++) _wanted.Add(c);
+        foreach (var text in knownTexts)
+            foreach (var rune in text.EnumerateRunes()) _wanted.Add(rune.Value);
+        _font = BakedFont.Bake(_chain, _wanted);
+        NoteUnavailable();
+        Log.Info(_font.IsBuiltIn
+            ? "Text font: built-in"
+            : $"Text font: {_font.Codepoints.Count} glyphs baked from {string.Join(", ", Enumerable.Range(0, chain.Count).Select(chain.PathOf))}");
+    }
+
+    public BakedFont Font => _font;
+
+    /// <summary>Re-bakes the atlas if new codepoints showed up. Call outside of drawing.</summary>
+    public void Refresh()
+    {
+        if (!_rebakeDue) return;
+        _rebakeDue = false;
+        var next = BakedFont.Bake(_chain, _wanted);
+        _font.Dispose();
+        _font = next;
+        NoteUnavailable();
+    }
+
+    public int[] Codepoints(string text)
+    {
+        if (_decoded.TryGetValue(text, out var cps)) return cps;
+        if (_decoded.Count >= CacheLimit) _decoded.Clear();
+        cps = new int[text.EnumerateRunes().Count()];
+        int i = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            cps[i++] = rune.Value;
+            if (rune.Value >= 32 && !_font.Contains(rune.Value) && !_unavailable.Contains(rune.Value) && _wanted.Add(rune.Value))
+                _rebakeDue = true;
+        }
+        _decoded[text] = cps;
+        return cps;
+    }
+
+    public void Draw(string text, Vector2 topLeft, float size, Color color)
+    {
+        var cps = Codepoints(text);
+        if (cps.Length == 0) return;
+        fixed (int* p = cps)
+            Rl.DrawTextCodepoints(_font.Font, p, cps.Length, topLeft, size, size * SpacingPerPixel, color);
+    }
+
+    public Vector2 Measure(string text, float size)
+    {
+        var cps = Codepoints(text);
+        var font = _font.Font;
+        float scale = size / font.BaseSize, line = 0, widest = 0;
+        int lines = 1;
+        for (int i = 0; i < cps.Length; i++)
+        {
+            if (cps[i] == '\n') { widest = MathF.Max(widest, line); line = 0; lines++; continue; }
+            int g = Rl.GetGlyphIndex(font, cps[i]);
+            float advance = font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
+            line += advance * scale + (i + 1 < cps.Length ? size * SpacingPerPixel : 0);
+        }
+        return new Vector2(MathF.Max(widest, line), lines * size);
+    }
+
+    void NoteUnavailable()
+    {
+        foreach (int cp in _wanted)
+            if (!_font.Contains(cp)) _unavailable.Add(cp);
+    }
+
+    public void Dispose() => _font.Dispose();
+}
