@@ -18,6 +18,7 @@ public sealed unsafe class TextRenderer : IDisposable
     readonly HashSet<int> _wanted = new();
     readonly HashSet<int> _unavailable = new();
     readonly Dictionary<string, int[]> _decoded = new(StringComparer.Ordinal);
+    readonly int[] _scratch = new int[256];
     BakedFont _font;
     bool _rebakeDue;
 
@@ -69,6 +70,20 @@ public sealed unsafe class TextRenderer : IDisposable
         if (cps.Length == 0) return;
         fixed (int* p = cps)
             Rl.DrawTextCodepoints(_font.Font, p, cps.Length, topLeft, size, size * SpacingPerPixel, color);
+    }
+
+    /// <summary>Draws short-lived text (numbers that change every frame) without caching or allocating.</summary>
+    public void DrawTransient(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    {
+        int n = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (n == _scratch.Length) break;
+            _scratch[n++] = rune.Value;
+        }
+        if (n == 0) return;
+        fixed (int* p = _scratch)
+            Rl.DrawTextCodepoints(_font.Font, p, n, topLeft, size, size * SpacingPerPixel, color);
     }
 
     public Vector2 Measure(string text, float size)

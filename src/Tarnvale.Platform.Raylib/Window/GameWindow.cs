@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Raylib.Window;
+
+/// <summary>
+/// The desktop window: opening, borderless fullscreen toggle, focus changes and the clamped frame time.
+/// Escape is not an exit key here; the game uses it for pause and back.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    /// <summary>A stall (dragging the window, a breakpoint, a minimised window) never advances the game by more.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    bool _focused = true;
+    bool _open;
+
+    public static GameWindow Open(WindowOptions options)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(options.TargetFps);
+        var window = new GameWindow { _open = true, _focused = Rl.IsWindowFocused() };
+        if (options.Fullscreen) window.ToggleFullscreen();
+        Log.Info($"Window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} (framebuffer {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}), OpenGL via raylib");
+        return window;
+    }
+
+    public bool CloseRequested => Rl.WindowShouldClose();
+    public int ScreenWidth => Rl.GetScreenWidth();
+    public int ScreenHeight => Rl.GetScreenHeight();
+    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public static float ClampFrameTime(float seconds) =>
+        float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, MaxFrameSeconds) : 0f;
+
+    /// <summary>The last frame's duration, clamped.</summary>
+    public float FrameSeconds => ClampFrameTime(Rl.GetFrameTime());
+
+    public void ToggleFullscreen()
+    {
+        Rl.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "Window: borderless fullscreen" : "Window: windowed");
+    }
+
+    /// <summary>True once when the window gained (gained = true) or lost focus since the last call.</summary>
+    public bool FocusChanged(out bool gained)
+    {
+        bool now = Rl.IsWindowFocused();
+        gained = now;
+        if (now == _focused) return false;
+        _focused = now;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Rl.CloseWindow();
+    }
+}
