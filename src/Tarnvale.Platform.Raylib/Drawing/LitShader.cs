@@ -33,7 +33,8 @@ public sealed class LitShader : IDisposable
         _instanced.SetLighting(values);
     }
 
-    public void SetEmission(bool instanced, Vector3 emission) => (instanced ? _instanced : _single).SetEmission(emission);
+    /// <summary>Per-material values: emission and whether the sun, ambient and fog apply.</summary>
+    public void SetSurface(bool instanced, Vector3 emission, bool unlit) => (instanced ? _instanced : _single).SetSurface(emission, unlit);
 
     static Material MakeMaterial(Shader shader)
     {
@@ -51,7 +52,7 @@ public sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Shader Shader;
-        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit;
 
         public Program(string header)
         {
@@ -64,6 +65,7 @@ public sealed class LitShader : IDisposable
             _fogRange = Rl.GetShaderLocation(Shader, "fogRange");
             _camera = Rl.GetShaderLocation(Shader, "cameraPosition");
             _emission = Rl.GetShaderLocation(Shader, "emission");
+            _unlit = Rl.GetShaderLocation(Shader, "unlit");
         }
 
         public void SetLighting(in LightingValues v)
@@ -77,6 +79,10 @@ public sealed class LitShader : IDisposable
             Rl.SetShaderValue(Shader, _camera, v.CameraPosition, ShaderUniformDataType.Vec3);
         }
 
-        public void SetEmission(Vector3 emission) => Rl.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        public void SetSurface(Vector3 emission, bool unlit)
+        {
+            Rl.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
     }
 }

@@ -46,6 +46,7 @@ static class LitShaderSource
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform float unlit;         // 1: colour as is (sky, effects)
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -61,6 +62,7 @@ static class LitShaderSource
             float diffuse = max((dot(n, -sunDirection) + wrap) / (1.0 + wrap), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 lit = base.rgb * (ambient + sunColor * diffuse) + emission;
             float fog = fogRange.y > fogRange.x
                 ? clamp((distance(fragWorldPos, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0)

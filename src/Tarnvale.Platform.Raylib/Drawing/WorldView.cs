@@ -19,10 +19,18 @@ public static class WorldView
         return worldToCamera * Matrix4x4.CreateScale(1, 1, -1);
     }
 
-    public static Matrix4x4 Projection(float verticalFovDegrees, float aspect, float near, float far) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(
-            Math.Clamp(verticalFovDegrees, 1f, 179f) * MathF.PI / 180f, MathF.Max(aspect, 1e-3f),
-            MathF.Max(near, 1e-4f), MathF.Max(far, near + 1e-3f));
+    /// <summary>OpenGL-style perspective (depth to −1..1) for the mirrored view above.</summary>
+    public static Matrix4x4 Projection(float verticalFovDegrees, float aspect, float near, float far)
+    {
+        near = MathF.Max(near, 1e-4f);
+        far = MathF.Max(far, near + 1e-3f);
+        float f = 1f / MathF.Tan(Math.Clamp(verticalFovDegrees, 1f, 179f) * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / MathF.Max(aspect, 1e-3f), 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
 
     /// <summary>Like raylib's BeginMode3D, with our own matrices. End with <see cref="End"/>.</summary>
     public static void Begin(in Matrix4x4 view, in Matrix4x4 projection)

@@ -57,4 +57,7 @@ public sealed class Camera : Behaviour
         var t = MathF.Tan(FieldOfView * Maths.Deg2Rad / 2);
         return new Vector3(local.X / (local.Z * t * Aspect) * 0.5f + 0.5f, local.Y / (local.Z * t) * 0.5f + 0.5f, local.Z);
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine.Current).Cameras, this);
+    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine.Current).Cameras, this);
 }

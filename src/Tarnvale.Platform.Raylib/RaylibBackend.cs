@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Raylib.Capture;
+using Tarnvale.Platform.Raylib.Devices;
+using Tarnvale.Platform.Raylib.Diagnostics;
+using Tarnvale.Platform.Raylib.Drawing;
+using Tarnvale.Platform.Raylib.Text;
+using Tarnvale.Platform.Raylib.Window;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Platform.Raylib;
+
+/// <summary>
+/// The desktop backend: a window, devices into the engine's input, and drawing of the engine's scenes.
+/// One frame of the program's loop:
+/// <code>
+/// var dt = backend.BeginFrame();   // devices → engine.Input, window keys, focus; returns the clamped frame time
+/// engine.Step(dt);                 // or a fixed frame time
+/// backend.Draw();                  // 3D view, overlay painters, F3 panel, pending screenshot; presents the frame
+/// </code>
+/// Window keys: F11 borderless fullscreen, F12 screenshot into the data folder, F3 frame-time panel.
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    readonly Engine _engine;
+    readonly BackendOptions _options;
+    readonly GameWindow _window;
+    readonly AudioDevice? _audio;
+    readonly TextRenderer _text;
+    readonly SceneRenderer _scene;
+    readonly GpuTextureCache _overlayTextures = new();
+    readonly OverlayCanvas _canvas;
+    readonly DeviceInput _devices = new();
+    readonly FrameTimeOverlay _frameTimes = new();
+    readonly Stopwatch _frameClock = Stopwatch.StartNew();
+    string? _pendingScreenshot;
+    int _appliedTargetFps;
+    double _frameStart, _updateStart;
+
+    RaylibBackend(Engine engine, BackendOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        _window = GameWindow.Open(options.Window);
+        _appliedTargetFps = options.Window.TargetFps;
+        if (options.Audio) _audio = AudioDevice.Open();
+        _text = new TextRenderer(new FontChain(FontLocator.Candidates(options.FontFile)), options.KnownTexts);
+        _scene = new SceneRenderer();
+        _canvas = new OverlayCanvas(_text, _overlayTextures);
+        Registry = RenderRegistry.Of(engine);
+    }
+
+    public static RaylibBackend Open(Engine engine, BackendOptions options) => new(engine, options);
+
+    public RenderRegistry Registry { get; }
+    public TextRenderer Text => _text;
+    public bool AudioReady => _audio?.IsReady ?? false;
+
+    /// <summary>The window was closed by the player.</summary>
+    public bool CloseRequested => _window.CloseRequested;
+
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Reads devices into the engine's input, handles the window keys and focus changes,
+    /// keeps cameras' aspect in step with the window. Returns the last frame's clamped duration.</summary>
+    public float BeginFrame()
+    {
+        _frameStart = _frameClock.Elapsed.TotalMilliseconds;
+        _text.Refresh();
+        ApplyTargetFrameRate();
+        int width = _window.ScreenWidth, height = _window.ScreenHeight;
+
+        if (_window.FocusChanged(out bool gained))
+        {
+            if (!gained) _engine.Input.ReleaseAll();
+            _engine.SetAppFocus(gained);
+        }
+        _devices.Read(_engine.Input, width, height);
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (Rl.IsKeyPressed(KeyboardKey.F3)) _frameTimes.Visible = !_frameTimes.Visible;
+        if (Rl.IsKeyPressed(KeyboardKey.F12))
+            RequestScreenshot(ScreenCapture.NextFreeName(Path.Combine(_options.DataFolder, "screenshots")));
+
+        float aspect = width / (float)Math.Max(height, 1);
+        foreach (var camera in Registry.Cameras) camera.Aspect = aspect;
+        _updateStart = _frameClock.Elapsed.TotalMilliseconds;
+        return _window.FrameSeconds;
+    }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Draws the engine's scenes and overlays and presents the frame.</summary>
+    public void Draw()
+    {
+        double drawStart = _frameClock.Elapsed.TotalMilliseconds;
+        int width = _window.ScreenWidth, height = _window.ScreenHeight;
+        Rl.BeginDrawing();
+        _scene.Draw(Registry, _engine.RenderSettings, width, height);
+        _canvas.Begin(width, height);
+        foreach (var painter in Registry.Overlays)
+        {
+            try { painter.Paint(_canvas); }
+            catch (Exception e) { Log.WarningOnce($"overlay:{painter.GetType().FullName}", $"Overlay {painter.GetType().Name} failed: {e.Message}"); }
+        }
+        _canvas.End();
+        _frameTimes.Draw(_text);
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            ScreenCapture.Save(path);
+        }
+        double drawEnd = _frameClock.Elapsed.TotalMilliseconds;
+        Rl.EndDrawing();
+        _frameTimes.Record((float)(_frameClock.Elapsed.TotalMilliseconds - _frameStart), (float)(drawStart - _updateStart), (float)(drawEnd - drawStart));
+    }
+
+    public (float AverageMs, float WorstMs) FrameTimes => _frameTimes.Summary();
+
+    void ApplyTargetFrameRate()
+    {
+        int wanted = _engine.Clock.TargetFrameRate > 0 ? _engine.Clock.TargetFrameRate : _options.Window.TargetFps;
+        if (wanted == _appliedTargetFps) return;
+        _appliedTargetFps = wanted;
+        Rl.SetTargetFPS(wanted);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _overlayTextures.Dispose();
+        _text.Dispose();
+        _audio?.Dispose();
+        _window.Dispose();
+    }
+}
