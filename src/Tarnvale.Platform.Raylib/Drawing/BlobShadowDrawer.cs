@@ -11,7 +11,7 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// </summary>
 public sealed class BlobShadowDrawer : IDisposable
 {
-    const float Lift = 0.03f;   // above the ground, against depth fighting
+    const float Lift = 0.05f;   // above the ground, against depth fighting
     readonly Texture2D _disc;
 
     public BlobShadowDrawer()
@@ -48,11 +48,18 @@ public sealed class BlobShadowDrawer : IDisposable
             var position = shadow.Transform.Position;
             float ground = groundProbe?.Invoke(position) ?? 0f;
             if (!Place(position, shadow.Radius, shadow.Strength, shadow.MaxDrop, ground, out var c, out var s, out var a)) continue;
+            // Lay the disc on the slope: the ground's rise over one disc radius along X and Z.
+            float riseX = 0f, riseZ = 0f;
+            if (groundProbe is not null)
+            {
+                riseX = (groundProbe(position + new Vector3(s, 0, 0)) ?? ground) - ground;
+                riseZ = (groundProbe(position + new Vector3(0, 0, s)) ?? ground) - ground;
+            }
             Rlgl.Color4ub(255, 255, 255, RaylibConvert.ToByte(a));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - s, c.Y, c.Z - s);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - s, c.Y, c.Z + s);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + s, c.Y, c.Z + s);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + s, c.Y, c.Z - s);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - s, c.Y - riseX - riseZ, c.Z - s);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - s, c.Y - riseX + riseZ, c.Z + s);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + s, c.Y + riseX + riseZ, c.Z + s);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + s, c.Y + riseX - riseZ, c.Z - s);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
