@@ -1,6 +1,40 @@
+using Tarnvale.Platform.Core;
+
 namespace Tarnvale;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        Options options;
+        string dataFolder;
+        Platform.Input.InputScript? script = null;
+        try
+        {
+            options = Options.Parse(args);
+            if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
+            dataFolder = DataPaths.Resolve(options.DataDir);
+            DataPaths.EnsureWritable(dataFolder);
+            if (options.InputFile is not null) script = Platform.Input.InputScript.Load(options.InputFile);
+        }
+        catch (Exception e) when (e is UsageException or FormatException)
+        {
+            Console.Error.WriteLine($"tarnvale: {e.Message}");
+            return 2;
+        }
+
+        using var logs = LogSinks.Open(dataFolder);
+        Log.Info($"Tarnvale starting; data folder: {dataFolder}; log: {logs.LogFile}");
+        try
+        {
+            using var loop = new GameLoop(options, dataFolder, script);
+            loop.Run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Fatal");
+            return 1;
+        }
+    }
 }

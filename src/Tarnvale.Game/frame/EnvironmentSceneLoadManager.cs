@@ -1,0 +1,49 @@
+using System.Collections;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Routines;
+using Tarnvale.Platform.Scenes;
+using Tarnvale.Platform.Time;
+
+namespace AS;
+
+/// <summary>
+/// The gameplay scene's start-up: loads "Controller" on top of the level and switches the environment on
+/// half a second after the frame object exists.
+/// </summary>
+public class EnvironmentSceneLoadManager : Behaviour
+{
+    public SceneObject? Env;
+    public SceneObject? Loading_Panel;
+    static EnvironmentSceneLoadManager? _Instance;
+    SceneLoadOperation? operation;
+
+    public static EnvironmentSceneLoadManager? Instance => _Instance;
+
+    protected override void OnCreate()
+    {
+        if (!_Instance.Exists()) _Instance = this;
+        LoadScene("Controller");
+    }
+
+    public void LoadScene(string str)
+    {
+        if (Loading_Panel.Exists()) Loading_Panel.SetActive(true);
+        StartRoutine(LoadAdditive(str));
+    }
+
+    IEnumerator LoadAdditive(string str)
+    {
+        GameTime.TimeScale = 1f;
+        operation = Engine.Current.Scenes.LoadSceneAsync(str, LoadSceneMode.Additive);
+        while (!operation.IsDone)
+        {
+            _ = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
+            yield return null;
+        }
+        while (!GameManager.Instance.Exists()) yield return null;
+        yield return Wait.Seconds(0.5f);
+        if (Env.Exists()) Env.SetActive(true);
+        else Log.WarningOnce("EnvironmentSceneLoadManager.Env", "EnvironmentSceneLoadManager: no Env set; nothing to switch on.");
+        if (Loading_Panel.Exists()) Loading_Panel.SetActive(false);
+    }
+}

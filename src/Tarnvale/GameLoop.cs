@@ -1,0 +1,68 @@
+using Tarnvale.Content;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Input;
+
+namespace Tarnvale;
+
+/// <summary>Owns the engine and the window and runs frames until the window closes or --frames runs out.</summary>
+public sealed class GameLoop : IDisposable
+{
+    readonly Options _options;
+    readonly InputScript? _script;
+    readonly InputRecorder? _recorder;
+    readonly Engine _engine;
+    readonly IGameWindow _window;
+
+    public GameLoop(Options options, string dataFolder, InputScript? script)
+    {
+        _options = options;
+        _script = script;
+        _engine = new Engine();
+        GameContent.Install(_engine, dataFolder);
+        _window = options.Headless
+            ? new HeadlessWindow(options.FixedDt ?? 1f / 60f)
+            : DesktopWindowFactory.Open(options, dataFolder);
+        if (options.RecordFile is not null) _recorder = new InputRecorder(options.RecordFile);
+
+        var first = options.Scene ?? GameContent.FirstScene;
+        if (!_engine.Scenes.Catalog.Contains(first))
+            throw new UsageException($"unknown scene '{first}'; scenes: {string.Join(", ", _engine.Scenes.Catalog.Names)}");
+        Log.Info($"Opening scene '{first}'");
+        _engine.Scenes.LoadScene(first);
+    }
+
+    public void Run()
+    {
+        var screenshotFrame = _options.ScreenshotFrame ?? (_options.Frames is { } n ? n - 1 : -1);
+        for (var frame = 0; ; frame++)
+        {
+            if (_options.Frames is { } max && frame >= max) break;
+            if (_window.CloseRequested || _engine.QuitRequested) break;
+            var dt = _window.BeginFrame(_engine);
+            if (_options.FixedDt is { } fixedDt) dt = fixedDt;
+            _script?.Apply(frame, _engine.Input);
+            _engine.Step(dt);
+            _recorder?.Record(frame, _engine.Input);
+            _window.Draw(_engine);
+            if (frame == screenshotFrame && _options.ScreenshotFile is { } shot)
+            {
+                _window.SaveScreenshot(shot);
+                Log.Info($"Screenshot of frame {frame}: {shot}");
+            }
+        }
+        if (_options.DumpStateFile is { } dump)
+        {
+            StateDump.Write(_engine, dump);
+            Log.Info($"State written to {dump}");
+        }
+    }
+
+    public void Dispose()
+    {
+        GameContent.Shutdown(_engine);
+        _engine.Dispose();
+        _window.Dispose();
+        _recorder?.Dispose();
+    }
+}
