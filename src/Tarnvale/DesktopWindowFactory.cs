@@ -1,10 +1,29 @@
+using Tarnvale.Content;
+using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Raylib;
+using Tarnvale.Platform.Raylib.Window;
 
 namespace Tarnvale;
 
-/// <summary>Opens the desktop window (the Raylib backend).</summary>
+/// <summary>Opens the desktop window: the Raylib backend behind the loop's window interface.</summary>
 public static class DesktopWindowFactory
 {
-    public static IGameWindow Open(Options options, string dataFolder) =>
-        throw new UsageException("the desktop window is not available in this build; run with --headless");
+    public static IGameWindow Open(Engine engine, Options options, string dataFolder) =>
+        new DesktopWindow(RaylibBackend.Open(engine, new BackendOptions
+        {
+            Window = new WindowOptions { Fullscreen = options.Fullscreen },
+            DataFolder = dataFolder,
+            FontFile = Environment.GetEnvironmentVariable("TARNVALE_FONT"),
+            KnownTexts = FixedTexts.All,
+        }));
+
+    sealed class DesktopWindow(RaylibBackend backend) : IGameWindow
+    {
+        public bool CloseRequested => backend.CloseRequested;
+        public float BeginFrame(Engine engine) => backend.BeginFrame();
+        public void Draw(Engine engine) => backend.Draw();
+        public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
+        public void Dispose() => backend.Dispose();
+    }
 }

@@ -22,7 +22,7 @@ public sealed class GameLoop : IDisposable
         GameContent.Install(_engine, dataFolder);
         _window = options.Headless
             ? new HeadlessWindow(options.FixedDt ?? 1f / 60f)
-            : DesktopWindowFactory.Open(options, dataFolder);
+            : DesktopWindowFactory.Open(_engine, options, dataFolder);
         if (options.RecordFile is not null) _recorder = new InputRecorder(options.RecordFile);
 
         var first = options.Scene ?? GameContent.FirstScene;
@@ -44,12 +44,12 @@ public sealed class GameLoop : IDisposable
             _script?.Apply(frame, _engine.Input);
             _engine.Step(dt);
             _recorder?.Record(frame, _engine.Input);
-            _window.Draw(_engine);
             if (frame == screenshotFrame && _options.ScreenshotFile is { } shot)
             {
-                _window.SaveScreenshot(shot);
+                _window.RequestScreenshot(shot);
                 Log.Info($"Screenshot of frame {frame}: {shot}");
             }
+            _window.Draw(_engine);
         }
         if (_options.DumpStateFile is { } dump)
         {

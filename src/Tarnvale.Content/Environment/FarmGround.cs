@@ -10,7 +10,7 @@ namespace Tarnvale.Content.Environment;
 public static class FarmGround
 {
     public const float Size = 140f;
-    public const int Cells = 70;
+    public const int Cells = 100;
     public static readonly Vector2 PondCentre = new(17f, 13f);
     public const float PondRadius = 7.5f;
     public const float WaterLevel = -0.35f;
@@ -29,7 +29,7 @@ public static class FarmGround
     public static Color ColourAt(float x, float y, float z)
     {
         var n = MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f) * 0.5f + MathF.Sin(x * 0.23f + z * 0.31f) * 0.5f;
-        var grass = Color.Lerp(Palette.GrassDark, Palette.GrassLight, 0.5f + n * 0.35f + MathF.Max(0, y) * 0.04f);
+        var grass = Color.Lerp(Palette.GrassDark, Palette.GrassLight, 0.42f + n * 0.3f + MathF.Max(0, y) * 0.03f);
         var pond = Vector2.Distance(new Vector2(x, z), PondCentre);
         if (pond < PondRadius + 1.2f) return Color.Lerp(Palette.Sand, grass, Smooth(PondRadius - 0.5f, PondRadius + 1.2f, pond));
         var path = DistanceToSegment(new Vector2(x, z), PathFrom, PathTo);

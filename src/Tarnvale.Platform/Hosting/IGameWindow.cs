@@ -15,8 +15,8 @@ public interface IGameWindow : IDisposable
     /// <summary>Draws the engine's loaded scenes and presents the frame.</summary>
     void Draw(Engine engine);
 
-    /// <summary>Writes the last drawn frame as a PNG.</summary>
-    void SaveScreenshot(string path);
+    /// <summary>Saves the next drawn frame as a PNG.</summary>
+    void RequestScreenshot(string path);
 }
 
 /// <summary>No window at all: nothing is drawn and no device is read (tests, --headless).</summary>
@@ -25,6 +25,6 @@ public sealed class HeadlessWindow(float frameSeconds) : IGameWindow
     public bool CloseRequested => false;
     public float BeginFrame(Engine engine) => frameSeconds;
     public void Draw(Engine engine) { }
-    public void SaveScreenshot(string path) => Log.Warning($"No screenshot in headless mode: {path}");
+    public void RequestScreenshot(string path) => Log.Warning($"No screenshot in headless mode: {path}");
     public void Dispose() { }
 }
