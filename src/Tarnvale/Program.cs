@@ -13,9 +13,9 @@ public static class Program
         {
             options = Options.Parse(args);
             if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
+            if (options.InputFile is not null) script = Platform.Input.InputScript.Load(options.InputFile);
             dataFolder = DataPaths.Resolve(options.DataDir);
             DataPaths.EnsureWritable(dataFolder);
-            if (options.InputFile is not null) script = Platform.Input.InputScript.Load(options.InputFile);
         }
         catch (Exception e) when (e is UsageException or FormatException)
         {
