@@ -3,7 +3,12 @@ namespace Tarnvale.Bench;
 /// <summary>Plain benchmark harness: `dotnet run -c Release --project bench/Tarnvale.Bench -- NAME`.</summary>
 public static class Program
 {
-    static readonly Dictionary<string, (string about, Action<string[]> run)> Benchmarks = new();
+    static readonly Dictionary<string, (string about, Action<string[]> run)> Benchmarks = new()
+    {
+        ["fuzz-storage"] = (StorageFuzz.About, StorageFuzz.Run),
+        ["kill-storage"] = (StorageKillCheck.About, StorageKillCheck.Run),
+        [StorageKillCheck.WriterEntry] = ("(child of kill-storage) writes settings and saves until killed", StorageKillCheck.RunWriter),
+    };
 
     public static int Main(string[] args)
     {
