@@ -8,6 +8,9 @@ public static class Program
         ["fuzz-storage"] = (StorageFuzz.About, StorageFuzz.Run),
         ["kill-storage"] = (StorageKillCheck.About, StorageKillCheck.Run),
         [StorageKillCheck.WriterEntry] = ("(child of kill-storage) writes settings and saves until killed", StorageKillCheck.RunWriter),
+        ["ticks"] = ("tick dispatch through the frame object vs a plain loop", FrameBenchmarks.Ticks),
+        ["empty"] = ("engine frame with nothing loaded", FrameBenchmarks.Empty),
+        ["static-scene"] = ("engine frame with 2000 static objects", FrameBenchmarks.StaticScene),
     };
 
     public static int Main(string[] args)

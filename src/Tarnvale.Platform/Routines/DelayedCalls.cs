@@ -21,13 +21,16 @@ internal sealed class DelayedCalls
     public void Tick(Time.Clock clock)
     {
         if (_pending.Count == 0) return;
+        // No lambdas here: a captured clock would allocate on every frame.
+        var now = clock.Time + 1e-6;
         for (var i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
-            if (p.due <= clock.Time + 1e-6) _due.Add((p.owner, p.method));
+            if (p.due > now) continue;
+            _due.Add((p.owner, p.method));
+            _pending.RemoveAt(i--);
         }
         if (_due.Count == 0) return;
-        _pending.RemoveAll(p => p.due <= clock.Time + 1e-6);
         foreach (var (owner, method) in _due)
         {
             if (owner.IsDestroyed) continue;
