@@ -24,6 +24,12 @@ public static class DesktopWindowFactory
         public float BeginFrame(Engine engine) => backend.BeginFrame();
         public void Draw(Engine engine) => backend.Draw();
         public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
-        public void Dispose() => backend.Dispose();
+
+        public void Dispose()
+        {
+            var (average, worst) = backend.FrameTimes;
+            Log.Info($"Frame times: {average:F1} ms on average, {worst:F1} ms at worst");
+            backend.Dispose();
+        }
     }
 }
