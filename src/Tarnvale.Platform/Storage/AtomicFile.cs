@@ -34,6 +34,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        FolderSync.Flush(string.IsNullOrEmpty(folder) ? "." : folder);
     }
 
     /// <summary>Reads a whole file that is expected to be small. A file longer than

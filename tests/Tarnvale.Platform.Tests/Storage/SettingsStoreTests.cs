@@ -112,6 +112,30 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Reads_unchanged_writes_and_idle_pumps_do_not_allocate()
+    {
+        var store = Reopen();
+        store.SetInt("coins", 5);
+        store.SetFloat("f", 1.5f);
+        store.SetString("s", "x");
+        store.Save();
+        void Frame(double t)
+        {
+            store.Pump(t);
+            store.SetInt("coins", store.GetInt("coins") + 0);
+            store.SetFloat("f", store.GetFloat("f"));
+            store.SetString("s", store.GetString("s"));
+            store.HasKey("absent");
+        }
+        Frame(0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 1000; i++) Frame(i / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_write_cut_short_by_a_crash_loses_nothing_saved_before()
     {
         var store = Reopen();
