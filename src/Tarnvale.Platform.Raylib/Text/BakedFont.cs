@@ -61,10 +61,15 @@ public sealed unsafe class BakedFont : IDisposable
 
         Rectangle* recs = null;
         Image atlas = Rl.GenImageFontAtlas(glyphs, &recs, filled, PixelSize, Padding, 0);
-        var texture = Rl.LoadTextureFromImage(atlas);
+        // Without a window (tests, tools) there is no GL context: the glyphs are baked but not uploaded.
+        Texture2D texture = default;
+        if (Rl.IsWindowReady())
+        {
+            texture = Rl.LoadTextureFromImage(atlas);
+            Rl.GenTextureMipmaps(ref texture);
+            Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
         Rl.UnloadImage(atlas);
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
         baked._font = new Font
         {
             BaseSize = PixelSize, GlyphCount = filled, GlyphPadding = Padding,
@@ -83,9 +88,30 @@ public sealed unsafe class BakedFont : IDisposable
         return this;
     }
 
+    /// <summary>How many pixels of the codepoint's glyph are drawn (0 for a missing or empty glyph).</summary>
+    public int InkOf(int codepoint)
+    {
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            if (_font.Glyphs[i].Value != codepoint) continue;
+            var image = _font.Glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) return 0;
+            int ink = 0;
+            var pixels = (byte*)image.Data;
+            for (int p = 0; p < image.Width * image.Height; p++) if (pixels[p] > 64) ink++;
+            return ink;
+        }
+        return 0;
+    }
+
     public void Dispose()
     {
-        if (_owned) Rl.UnloadFont(_font);
+        if (_owned && _font.Texture.Id != 0) Rl.UnloadFont(_font);
+        else if (_owned)
+        {
+            Rl.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+            Rl.MemFree(_font.Recs);
+        }
         _owned = false;
         _font = default;
     }

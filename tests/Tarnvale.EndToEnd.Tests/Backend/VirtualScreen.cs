@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tarnvale.EndToEnd.Tests.Backend;
+
+/// <summary>
+/// A display for windowed tests: the one in DISPLAY, or a private Xvfb started for the test and stopped
+/// after it. The native DISPLAY variable is set with setenv because the windowing library reads the
+/// C environment, which .NET's own environment calls do not touch.
+/// </summary>
+sealed partial class VirtualScreen : IDisposable
+{
+    Process? _server;
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbPath =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
+
+    /// <summary>Why a windowed test cannot run here, or null when it can.</summary>
+    public static string? Unavailable =>
+        OperatingSystem.IsLinux() && !HasDisplay && XvfbPath is null
+            ? "No display: DISPLAY is unset and Xvfb is not installed, so the windowed smoke test is skipped"
+            : null;
+
+    public static VirtualScreen Open()
+    {
+        var screen = new VirtualScreen();
+        if (HasDisplay || !OperatingSystem.IsLinux()) return screen;
+        var start = new ProcessStartInfo(XvfbPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        screen._server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        screen._server.ErrorDataReceived += (_, _) => { };
+        screen._server.BeginErrorReadLine();
+        var line = screen._server.StandardOutput.ReadLine();
+        if (!int.TryParse(line, out int display)) throw new InvalidOperationException($"Xvfb reported no display number ({line})");
+        setenv("DISPLAY", $":{display}", 1);
+        return screen;
+    }
+
+    public void Dispose()
+    {
+        if (_server is null) return;
+        unsetenv("DISPLAY");
+        try { _server.Kill(); _server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        _server.Dispose();
+        _server = null;
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)] private static partial int setenv(string name, string value, int overwrite);
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)] private static partial int unsetenv(string name);
+}
+
+/// <summary>A fact that needs a window; skipped, saying why, where no display can be had.</summary>
+public sealed class WindowedFactAttribute : FactAttribute
+{
+    public WindowedFactAttribute()
+    {
+        if (VirtualScreen.Unavailable is { } reason) Skip = reason;
+    }
+}
