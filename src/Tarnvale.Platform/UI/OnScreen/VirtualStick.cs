@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.UI.OnScreen;
+
+/// <summary>
+/// The on-screen thumb stick: while it is held it feeds its two virtual axes (right and up positive, the
+/// length clamped to 1) and moves its knob; releasing it, disabling it or its group becoming
+/// non-interactable feeds zero and centres the knob.
+/// </summary>
+public sealed class VirtualStick : Widget, IPointerHandler
+{
+    public string HorizontalAxis = "Horizontal";
+    public string VerticalAxis = "Vertical";
+    /// <summary>The knob, a child centred on the stick.</summary>
+    public RectTransform? Knob;
+    /// <summary>Knob travel in reference units for a full deflection; 0 = half the stick's width.</summary>
+    public float Range;
+    /// <summary>Deflections shorter than this (0..1) feed zero.</summary>
+    public float DeadZone = 0.08f;
+
+    [NotCopied] bool _held;
+
+    /// <summary>The current deflection, right and up positive.</summary>
+    public Vector2 Value { get; private set; }
+    public bool IsHeld => _held;
+
+    void IPointerHandler.OnPointerDown(in PointerInfo p)
+    {
+        if (!IsInteractableInTree) return;
+        _held = true;
+        Follow(p.Position);
+    }
+
+    void IPointerHandler.OnPointerDrag(in PointerInfo p)
+    {
+        if (!_held) return;
+        if (!IsInteractableInTree) { Release(); return; }
+        Follow(p.Position);
+    }
+
+    void IPointerHandler.OnPointerUp(in PointerInfo p) => Release();
+
+    float RangeUnits => Range > 0f ? Range : Rect.Size.X * 0.5f;
+
+    void Follow(Vector2 screen)
+    {
+        var r = Rect.ScreenRect;
+        var rangePx = RangeUnits * Rect.PixelsPerUnit.X;
+        if (rangePx <= 0f) return;
+        var v = (screen - r.Center) / rangePx;
+        if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
+        if (v.Length() < DeadZone) v = Vector2.Zero;
+        var up = new Vector2(v.X, -v.Y);
+        Value = up;
+        var input = Engine.Current.Input;
+        input.FeedAxis(HorizontalAxis, up.X);
+        input.FeedAxis(VerticalAxis, up.Y);
+        if (Knob is not null) Knob.AnchoredPosition = v * RangeUnits;
+    }
+
+    void Release()
+    {
+        if (!_held) return;
+        _held = false;
+        Value = Vector2.Zero;
+        var input = Engine.Current.Input;
+        input.FeedAxis(HorizontalAxis, 0f);
+        input.FeedAxis(VerticalAxis, 0f);
+        if (Knob is not null) Knob.AnchoredPosition = Vector2.Zero;
+    }
+
+    protected internal override void OnDisable() => Release();
+}
