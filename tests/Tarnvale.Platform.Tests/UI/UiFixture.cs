@@ -11,7 +11,7 @@ sealed class UiFixture : IDisposable
     public readonly GameHost Host = new(frameSeconds: 0.02f);
     public Canvas Canvas = null!;
     public UiModule Ui => UiModule.Of(Host.Engine);
-    public Input.InputState Input => Host.Engine.Input;
+    public Platform.Input.InputState Input => Host.Engine.Input;
 
     public UiFixture(Action<Transform>? build = null, Vector2? screen = null, float match = 0.5f)
     {
