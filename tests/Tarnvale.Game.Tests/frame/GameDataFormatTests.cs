@@ -150,6 +150,29 @@ public class GameDataFormatTests
         { "no message end", MobileBuildSave(1, 1)[..^1] },
     };
 
+    [Fact]
+    public void A_tiny_file_declaring_a_huge_array_is_refused_without_allocating_it()
+    {
+        var file = new HandBuiltNrbf().Header(1).Library(2, "L")
+            .ClassWithMembersAndTypes(1, "GameData", 2,
+                ("m_PlayerData", ClassMember, "PlayerData"), ("m_CharacterData", ClassMember, "CharacterData"), ("m_WeaponData", ClassMember, "WeaponData"),
+                ("CurrentEpisode", PrimitiveMember, Int32Code), ("CurrentLevel", PrimitiveMember, Int32Code), ("m_EpisodeData", ClassMember, "EpisodeData[]"))
+            .Ref(3).Ref(4).Ref(5).Int(0).Int(0).Ref(6)
+            .ClassWithMembersAndTypes(3, "PlayerData", 2, ("PlayerCoins", PrimitiveMember, Int32Code)).Int(0)
+            .ClassWithMembersAndTypes(4, "CharacterData", 2, ("CurrentCharacter", PrimitiveMember, Int32Code)).Int(0)
+            .ClassWithMembersAndTypes(5, "WeaponData", 2,
+                ("CurrentLightWeapon", PrimitiveMember, Int32Code), ("CurrentHeavyWeapon", PrimitiveMember, Int32Code),
+                ("CurrentRangedWeapon", PrimitiveMember, Int32Code), ("m_Weapons", ClassMember, "WeaponCategoriesData[]"))
+            .Int(0).Int(0).Int(0).Ref(7)
+            .ClassArray(6, 50_000_000, "EpisodeData", 2).Nulls(50_000_000)
+            .ClassArray(7, 0, "WeaponCategoriesData", 2)
+            .End();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => GameDataFormat.Read(file));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 10_000_000);
+    }
+
     [Theory]
     [MemberData(nameof(Malformed))]
     public void A_malformed_save_is_refused(string what, byte[] file)

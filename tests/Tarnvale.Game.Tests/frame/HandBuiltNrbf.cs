@@ -44,5 +44,6 @@ sealed class HandBuiltNrbf
     public HandBuiltNrbf Str(int id, string value) { _w.Write((byte)6); _w.Write(id); _w.Write(value); return this; }
     public HandBuiltNrbf Ref(int id) { _w.Write((byte)9); _w.Write(id); return this; }
     public HandBuiltNrbf Null() { _w.Write((byte)10); return this; }
+    public HandBuiltNrbf Nulls(int count) { _w.Write((byte)14); _w.Write(count); return this; }
     public byte[] End() { _w.Write((byte)11); _w.Flush(); return _bytes.ToArray(); }
 }
