@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tarnvale.Platform.Cameras;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Tests.Cameras;
+
+public class VirtualCameraTests
+{
+    static VirtualCamera Follower(CameraRig rig, Transform target, Vector3 damping, CameraAim aim)
+    {
+        var v = rig.Fixed("Follower", Vector3.Zero, 10);
+        v.Follow = target;
+        v.LookAt = target;
+        v.Binding = FollowBinding.LockToTarget;
+        v.FollowOffset = new Vector3(0, 1, -4);
+        v.PositionDamping = damping;
+        v.Aim = aim;
+        return v;
+    }
+
+    [Fact]
+    public void Without_damping_the_camera_sits_at_the_offset_turned_with_the_target_and_takes_its_orientation()
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        var pivot = new SceneObject("Pivot").Transform;
+        pivot.Position = new Vector3(2, 1, 3);
+        pivot.Rotation = Maths.Euler(0, 90, 0); // facing +X
+        Follower(rig, pivot, Vector3.Zero, CameraAim.SameAsFollowTarget);
+        rig.Host.Step();
+        AssertNear(new Vector3(-2, 2, 3), rig.Position);
+        Assert.True(Maths.Angle(pivot.Rotation, rig.Brain.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void With_damping_the_camera_catches_up_over_about_the_damping_time_and_keeps_looking_at_its_target()
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        rig.Host.FrameSeconds = 0.05f;
+        var target = new SceneObject("Target").Transform;
+        Follower(rig, target, new Vector3(0.5f, 0.5f, 0.5f), CameraAim.LookAtTarget);
+        rig.Host.Step();
+        AssertNear(new Vector3(0, 1, -4), rig.Position); // first frame snaps
+
+        target.Position = new Vector3(0, 0, 10);
+        rig.Host.Step();
+        var afterOne = rig.Position.Z;
+        Assert.InRange(afterOne, -4f + 0.5f, 6f - 0.5f);
+        rig.Host.Step(9); // half a second in all
+        Assert.InRange(rig.Position.Z, 5.85f, 6f); // 99% of the 10-unit gap closed
+        var toTarget = Vector3.Normalize(target.Position - rig.Position);
+        Assert.True(Vector3.Dot(toTarget, rig.Brain.Transform.Forward) > 0.9999f);
+    }
+
+    [Fact]
+    public void The_ground_probe_keeps_the_camera_above_the_ground()
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        rig.Host.Engine.RenderSettings.GroundProbe = _ => 0f;
+        var pivot = new SceneObject("Pivot").Transform;
+        pivot.Position = new Vector3(0, 0.5f, 0);
+        pivot.Rotation = Maths.Euler(-40, 0, 0); // looking up swings the camera down
+        var v = Follower(rig, pivot, Vector3.Zero, CameraAim.SameAsFollowTarget);
+        rig.Host.Step();
+        Assert.Equal(v.GroundClearance, rig.Position.Y, 4);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, was {actual}");
+}
