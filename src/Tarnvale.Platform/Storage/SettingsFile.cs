@@ -63,9 +63,11 @@ public static class SettingsFile
     }
 
     /// <summary>Parses a store file. Throws <see cref="InvalidDataException"/> for anything that is not
-    /// a well-formed store; unknown top-level sections are skipped so a newer file still reads.</summary>
+    /// a well-formed store. Unknown top-level sections are skipped so a newer file still reads, and the
+    /// slips of a hand edit (comments, trailing commas, a byte-order mark) are forgiven.</summary>
     public static Dictionary<string, SettingsValue> Read(ReadOnlySpan<byte> bytes)
     {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..]; // some editors add a byte-order mark
         try
         {
             var values = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);

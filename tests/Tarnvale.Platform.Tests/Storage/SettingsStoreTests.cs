@@ -232,12 +232,18 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(new[] { "settings.json.damaged-20260102-030405", "settings.json.damaged-20260102-030405-2" }, _folder.Files());
     }
 
-    [Fact]
-    public void Unknown_sections_are_skipped()
+    [Theory]
+    [InlineData("{ \"version\": {\"x\": [1, {\"y\": 2}]}, \"ints\": {\"coins\": 7} }")]
+    [InlineData("\uFEFF{ \"ints\": { \"coins\": 7 } }")]
+    [InlineData("// edited by hand\n{ \"ints\": { \"coins\": 7, /* was 5 */ }, }\n")]
+    [InlineData("{ \"ints\": { \"coins\": 5 }, \"strings\": { \"coins\": \"x\" }, \"ints\": { \"coins\": 7 } }")]
+    public void Files_from_newer_builds_and_hand_edits_still_read(string text)
     {
-        File.WriteAllText(StoreFile, "{ \"version\": {\"x\": [1, {\"y\": 2}]}, \"ints\": {\"coins\": 7}, }");
+        File.WriteAllText(StoreFile, text);
+        using var log = Log.Capture();
 
         Assert.Equal(7, Reopen().GetInt("coins"));
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
