@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.UI;
 
 /// <summary>
 /// Owns the save file: creates it with defaults on the first run and loads it on later runs, and
@@ -47,10 +49,12 @@ public class DataManager : Behaviour
 
     GameData Current => Data ??= new GameData();
 
-    /// <summary>Adds <paramref name="coins"/> to the save's coins, saves, and reads the save back.</summary>
-    public void SetCoins(int coins)
+    /// <summary>Adds <paramref name="coins"/> to the save's coins, shows "X" and the new total on the
+    /// label when one is given, saves, and reads the save back.</summary>
+    public void SetCoins(int coins, Text? label = null)
     {
-        Current.m_PlayerData.PlayerCoins += coins;
+        var total = Current.m_PlayerData.PlayerCoins += coins;
+        if (label.Exists()) label.Value = "X" + total.ToString(CultureInfo.InvariantCulture);
         SaveAndLoad();
     }
 

@@ -1,4 +1,5 @@
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game.Tests.frame;
 
@@ -33,15 +34,18 @@ public class DataManagerTests : IDisposable
     }
 
     [Fact]
-    public void SetCoins_adds_to_the_save_and_writes_it()
+    public void SetCoins_adds_to_the_save_shows_it_on_the_label_and_writes_it()
     {
         using var host = _save.Run(out var manager);
+        var label = new SceneObject("Coins").AddComponent<Text>();
 
-        manager.SetCoins(50);
+        manager.SetCoins(50, label);
         Assert.Equal(50, manager.GetCoins());
+        Assert.Equal("X50", label.Value);
         Assert.Equal(50, _save.OnDisk()!.m_PlayerData.PlayerCoins);
 
         manager.SetCoins(-20);
+        Assert.Equal("X50", label.Value);
         Assert.Equal(30, _save.OnDisk()!.m_PlayerData.PlayerCoins);
     }
 
