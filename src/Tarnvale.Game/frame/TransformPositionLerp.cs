@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Time;
+
+namespace AS;
+
+/// <summary>Makes an object (typically a hand target) follow a humanoid bone of a character, easing in over a second.</summary>
+public class TransformPositionLerp : Behaviour, IUpdateOptimizer
+{
+    public bool IsPlayer;
+    public bool MakeChild;
+    public Animator? m_Animator;
+    public HumanBone BoneToFollow;
+    public Vector3 PositionOffset;
+    public Vector3 RotationOffset;
+    bool LerpPosition;
+    float PositionLerpSpeed = 2f;
+    float PositionLerpTimer;
+    Transform? currentParent;
+    float speed;
+
+    public bool IsFollowing => LerpPosition;
+
+    protected override void OnEnable() => AddUpdate();
+    protected override void OnDisable() => RemoveUpdate();
+
+    public void AddUpdate()
+    {
+        var gm = GameManager.Instance;
+        if (gm.Exists()) gm.m_TickUpdate += TickUpdate;
+        else Log.WarningOnce("TransformPositionLerp.NoFrame", "TransformPositionLerp: no GameManager in the scene; it will not follow its bone.");
+    }
+
+    public void RemoveUpdate()
+    {
+        var gm = GameManager.Instance;
+        if (gm.Exists()) gm.m_TickUpdate -= TickUpdate;
+    }
+
+    public void StartLerp(bool value)
+    {
+        if (IsPlayer && !m_Animator.Exists()) m_Animator = GameManager.Instance?.Player;
+        LerpPosition = value;
+        if (MakeChild)
+        {
+            if (value)
+            {
+                if (Transform.Parent is { } parent) currentParent = parent;
+                if (m_Animator.Exists()) Transform.SetParent(m_Animator.Transform);
+            }
+            else if (currentParent.Exists()) Transform.SetParent(currentParent);
+        }
+        PositionLerpTimer = 0f;
+        speed = 0f;
+        _ = PositionLerpSpeed;
+    }
+
+    public void TickUpdate()
+    {
+        if (!m_Animator.Exists() || !LerpPosition) return;
+        var dt = GameTime.DeltaTime;
+        PositionLerpTimer += dt;
+        if (PositionLerpTimer < 100f) speed = 1000f * Maths.Clamp01(PositionLerpTimer);
+        var bone = m_Animator.GetBoneTransform(BoneToFollow);
+        if (bone is null) { Log.WarningOnce($"TransformPositionLerp.Bone:{BoneToFollow}", $"TransformPositionLerp: '{m_Animator.Name}' has no {BoneToFollow} bone."); return; }
+        var target = bone.Position + Vector3.Transform(PositionOffset, Transform.Rotation);
+        Transform.Position = Vector3.Lerp(Transform.Position, target, Maths.Clamp01(dt * speed));
+        Transform.Rotation = m_Animator.Transform.Rotation * Maths.Euler(RotationOffset);
+    }
+}
