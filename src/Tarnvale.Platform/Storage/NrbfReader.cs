@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 
 namespace Tarnvale.Platform.Storage;
 
@@ -74,8 +73,7 @@ public static class NrbfReader
             if (value is not null || allowNull) return value!;
             throw new InvalidDataException($"{record.TypeName.FullName}.{member} is empty");
         }
-        catch (Exception e) when (e is InvalidCastException or SerializationException or InvalidOperationException
-                                      or KeyNotFoundException or NotSupportedException or FormatException)
+        catch (Exception e) when (e is not (InvalidDataException or OutOfMemoryException))
         {
             throw new InvalidDataException($"{record.TypeName.FullName}.{member} has the wrong type", e);
         }
