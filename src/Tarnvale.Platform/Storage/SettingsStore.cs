@@ -89,6 +89,18 @@ public sealed partial class SettingsStore
     public void SetFloat(string key, float value) => Set(key, SettingsValue.Of(value));
     public void SetString(string key, string? value) => Set(key, SettingsValue.Of(value ?? ""));
 
+    /// <summary>Reads the integer (or <paramref name="defaultValue"/>), adds <paramref name="amount"/>,
+    /// writes it back and returns it: the one way counters such as coins are changed.</summary>
+    public int AddInt(string key, int amount, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            var value = unchecked(GetInt(key, defaultValue) + amount);
+            SetInt(key, value);
+            return value;
+        }
+    }
+
     public bool HasKey(string key)
     {
         if (key is null) return false;

@@ -75,6 +75,18 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AddInt_counts_from_the_default_of_an_absent_key()
+    {
+        var store = Reopen();
+
+        Assert.Equal(2, store.AddInt("UnlockLevel", 1, defaultValue: 1));
+        Assert.Equal(52, store.AddInt("UnlockLevel", 50));
+        Assert.Equal(-5, store.AddInt("coins", -5));
+        store.Save();
+        Assert.Equal((52, -5), (Reopen().GetInt("UnlockLevel"), Reopen().GetInt("coins")));
+    }
+
+    [Fact]
     public void Deletions_are_persisted()
     {
         var store = Reopen();
