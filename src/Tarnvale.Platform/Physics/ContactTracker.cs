@@ -1,0 +1,224 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Physics;
+
+/// <summary>
+/// Works out after each step which colliders touch (solid contacts from the library's contact list) and which
+/// overlap a trigger (our own overlap test, so static trigger volumes and kinematic bodies are covered alike), compares
+/// with the step before, and delivers enter/exit to the behaviours of both sides: the collider's object and, when it
+/// differs, the object of its rigid body. A pair counts only while both colliders live; one that is disabled or
+/// destroyed leaves its pairs without an exit.
+/// </summary>
+internal sealed class ContactTracker
+{
+    readonly PhysicsWorld _world;
+    HashSet<ColliderPair> _touching = new(), _touchingBefore = new();
+    HashSet<ColliderPair> _overlapping = new(), _overlappingBefore = new();
+    readonly Dictionary<ColliderPair, ContactPoint> _points = new();
+    readonly List<ContactEvent> _events = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    Collider? _forgetting;
+    readonly Predicate<ColliderPair> _involvesForgotten;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        _involvesForgotten = p => p.A == _forgetting || p.B == _forgetting;
+    }
+
+    /// <summary>A collider left the world: its pairs go quietly.</summary>
+    public void Forget(Collider c)
+    {
+        _forgetting = c;
+        _touching.RemoveWhere(_involvesForgotten);
+        _touchingBefore.RemoveWhere(_involvesForgotten);
+        _overlapping.RemoveWhere(_involvesForgotten);
+        _overlappingBefore.RemoveWhere(_involvesForgotten);
+        _forgetting = null;
+    }
+
+    public void Collect()
+    {
+        (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        (_overlappingBefore, _overlapping) = (_overlapping, _overlappingBefore);
+        _touching.Clear();
+        _overlapping.Clear();
+        CollectContacts();
+        CollectTriggerOverlaps();
+
+        foreach (var p in _touching)
+            if (!_touchingBefore.Contains(p)) _events.Add(new ContactEvent(EventKind.CollisionEnter, p, _points.GetValueOrDefault(p)));
+        foreach (var p in _touchingBefore)
+            if (!_touching.Contains(p)) _events.Add(new ContactEvent(EventKind.CollisionExit, p, default));
+        foreach (var p in _overlapping)
+            if (!_overlappingBefore.Contains(p)) _events.Add(new ContactEvent(EventKind.TriggerEnter, p, default));
+        foreach (var p in _overlappingBefore)
+            if (!_overlapping.Contains(p)) _events.Add(new ContactEvent(EventKind.TriggerExit, p, default));
+        _points.Clear();
+    }
+
+    void CollectContacts()
+    {
+        var contacts = _world.World.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll) == 0) continue;
+            var a = _world.ColliderOfShape(cd.Key.Key1);
+            var b = _world.ColliderOfShape(cd.Key.Key2);
+            if (a is null || b is null || a == b) continue;
+            var pair = new ColliderPair(a, b);
+            if (!_touching.Add(pair) || _touchingBefore.Contains(pair)) continue;
+            // Only new pairs need a point for their enter notification. The library's normal pushes its second body
+            // away from the first.
+            ref var b1 = ref cd.Body1.Data;
+            var aIsBody1 = a.Body is { } ab && System.Runtime.CompilerServices.Unsafe.AreSame(ref b1, ref ab.Body.Data);
+            var point = (b1.Position + cd.Contact0.RelativePosition1).ToNumerics();
+            var normal = cd.Contact0.Normal.ToNumerics();
+            var bMinusA = ImpactVelocity(b) - ImpactVelocity(a);
+            var pairAIsBody1 = (pair.A == a) == aIsBody1;
+            _points[pair] = new ContactPoint(point, pairAIsBody1 ? -normal : normal, pair.A == a ? bMinusA : -bMinusA);
+        }
+    }
+
+    static Vector3 ImpactVelocity(Collider c) => c.Body is { Rigidbody: not null } pb ? pb.VelocityBeforeStep : Vector3.Zero;
+
+    void CollectTriggerOverlaps()
+    {
+        var tree = _world.World.DynamicTree;
+        foreach (var trigger in _world.Triggers)
+        {
+            var tc = trigger.OwnCollider!;
+            if (!tc.IsActiveAndEnabled) continue;
+            var triggerMoves = trigger.HasRigidbody;
+            foreach (var shape in tc.Shapes)
+            {
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody?.Tag is not PhysicsBody ob || ob == trigger) continue;
+                    var oc = ob.ColliderOf(other);
+                    if (oc is null || !oc.IsActiveAndEnabled) continue;
+                    // Two things that cannot move never report each other.
+                    if (!triggerMoves && !ob.HasRigidbody) continue;
+                    if (!_world.LayersCollide(tc.SceneObject.Layer, oc.SceneObject.Layer)) continue;
+                    var pair = new ColliderPair(tc, oc);
+                    if (_overlapping.Contains(pair)) continue;
+                    var bodyA = shape.RigidBody!;
+                    var bodyB = other.RigidBody!;
+                    var oa = bodyA.Orientation; var ob2 = bodyB.Orientation;
+                    var pa = bodyA.Position; var pbPos = bodyB.Position;
+                    if (NarrowPhase.Overlap(shape, other, oa, ob2, pa, pbPos)) _overlapping.Add(pair);
+                }
+            }
+        }
+    }
+
+    /// <summary>Calls the notifications gathered by the last step. Handlers may disable or destroy anything.</summary>
+    public void Deliver()
+    {
+        if (_events.Count == 0) return;
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            switch (e.Kind)
+            {
+                case EventKind.TriggerEnter:
+                    SendTrigger(e.Pair.A, e.Pair.B, enter: true);
+                    SendTrigger(e.Pair.B, e.Pair.A, enter: true);
+                    break;
+                case EventKind.TriggerExit:
+                    SendTrigger(e.Pair.A, e.Pair.B, enter: false);
+                    SendTrigger(e.Pair.B, e.Pair.A, enter: false);
+                    break;
+                case EventKind.CollisionEnter:
+                case EventKind.CollisionExit:
+                {
+                    var enter = e.Kind == EventKind.CollisionEnter;
+                    var pt = e.Point;
+                    SendCollision(e.Pair.A, new Collision(e.Pair.B, pt.Point, pt.NormalForA, pt.VelocityForA), enter);
+                    SendCollision(e.Pair.B, new Collision(e.Pair.A, pt.Point, -pt.NormalForA, -pt.VelocityForA), enter);
+                    break;
+                }
+            }
+        }
+        _events.Clear();
+    }
+
+    static void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        if (self.IsDestroyed || other.IsDestroyed) return;
+        var own = self.SceneObject;
+        SendTriggerTo(own, other, enter);
+        var rb = self.AttachedRigidbody;
+        if (rb is not null && rb.SceneObject != own && !other.IsDestroyed) SendTriggerTo(rb.SceneObject, other, enter);
+    }
+
+    static void SendTriggerTo(SceneObject target, Collider other, bool enter)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception ex) { Engine.Current.ReportFailure(b, ex); }
+        }
+    }
+
+    static void SendCollision(Collider self, Collision collision, bool enter)
+    {
+        if (self.IsDestroyed || collision.Collider.IsDestroyed) return;
+        var own = self.SceneObject;
+        SendCollisionTo(own, collision, enter);
+        var rb = self.AttachedRigidbody;
+        if (rb is not null && rb.SceneObject != own) SendCollisionTo(rb.SceneObject, collision, enter);
+    }
+
+    static void SendCollisionTo(SceneObject target, Collision collision, bool enter)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnCollisionEnter(collision);
+                else b.OnCollisionExit(collision);
+            }
+            catch (Exception ex) { Engine.Current.ReportFailure(b, ex); }
+        }
+    }
+
+    enum EventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
+
+    readonly record struct ContactEvent(EventKind Kind, ColliderPair Pair, ContactPoint Point);
+
+    /// <summary>Where a new contact was, seen from the pair's first collider: the normal pushes it away from the other,
+    /// the velocity is the other's minus its own.</summary>
+    readonly record struct ContactPoint(Vector3 Point, Vector3 NormalForA, Vector3 VelocityForA);
+}
+
+/// <summary>Two colliders in a fixed order, so (a, b) and (b, a) are the same pair.</summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>
+{
+    public readonly Collider A, B;
+
+    public ColliderPair(Collider a, Collider b)
+    {
+        if (a.Id <= b.Id) { A = a; B = b; }
+        else { A = b; B = a; }
+    }
+
+    public bool Equals(ColliderPair other) => ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B);
+    public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
+    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Tarnvale.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    static readonly TimeSpan DefaultDeactivationTime = TimeSpan.FromSeconds(1);
+    static readonly TimeSpan NoDeactivation = TimeSpan.FromDays(3650);
+
+    /// <summary>One fixed step: code moves and forces go in, the library steps, poses come out, contacts are compared.</summary>
+    public override void PhysicsStep(float fixedDeltaTime)
+    {
+        Flush();
+        StepCount++;
+        foreach (var pb in _moving) BeforeStep(pb, fixedDeltaTime);
+        foreach (var pb in _fixed) pb.PullFromTransform();
+
+        World.Step(fixedDeltaTime, false);
+
+        foreach (var pb in _moving) AfterStep(pb);
+        // Triggers riding on bodies that just moved follow them before overlaps are tested.
+        foreach (var pb in _triggers) pb.PullFromTransform();
+        _contacts.Collect();
+    }
+
+    public override void AfterPhysicsStep() => _contacts.Deliver();
+
+    public override void EndOfFrame() => Flush();
+
+    void BeforeStep(PhysicsBody pb, float dt)
+    {
+        var rb = pb.Rigidbody!;
+        var body = pb.Body;
+        pb.PullFromTransform();
+
+        if (rb.IsKinematic)
+        {
+            if (rb.PendingPosition is { } target)
+            {
+                body.Velocity = ((target - body.Position.ToNumerics()) / dt).ToJ();
+                pb.KinematicMove = true;
+            }
+            if (rb.PendingRotation is { } turn)
+            {
+                var delta = Quaternion.Normalize(turn * Quaternion.Inverse(body.Orientation.ToNumerics()));
+                if (delta.W < 0) delta = -delta;
+                var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                var s = MathF.Sqrt(MathF.Max(1f - delta.W * delta.W, 0f));
+                body.AngularVelocity = s > 1e-6f ? (new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt)).ToJ() : default;
+                pb.KinematicMove = true;
+            }
+        }
+        else
+        {
+            if (rb.PendingPosition is { } target) body.Position = target.ToJ();
+            if (rb.PendingRotation is { } turn) body.Orientation = turn.ToJ();
+            if (rb.PendingForce != Vector3.Zero || rb.PendingAcceleration != Vector3.Zero)
+            {
+                var dv = (rb.PendingForce / rb.Mass + rb.PendingAcceleration) * dt;
+                body.Velocity = (body.Velocity.ToNumerics() + dv).ToJ();
+            }
+            var damping = (Damp(rb.Drag, dt), Damp(rb.AngularDrag, dt));
+            if (pb.AppliedDamping != damping) { body.Damping = damping; pb.AppliedDamping = damping; }
+        }
+        rb.PendingPosition = null;
+        rb.PendingRotation = null;
+        rb.PendingForce = rb.PendingAcceleration = Vector3.Zero;
+
+        // A body that code drives every frame (a character) must never fall asleep in between.
+        var driven = StepCount - rb.DrivenStep <= 2;
+        if (driven != pb.KeptAwake)
+        {
+            pb.KeptAwake = driven;
+            body.DeactivationTime = driven ? NoDeactivation : DefaultDeactivationTime;
+        }
+        if (driven && !body.IsActive) body.SetActivationState(true);
+        pb.VelocityBeforeStep = body.Velocity.ToNumerics();
+    }
+
+    static float Damp(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+
+    static void AfterStep(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        if (pb.KinematicMove)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            pb.KinematicMove = false;
+            pb.PushToTransform();
+            return;
+        }
+        if (body.MotionType == MotionType.Dynamic && body.IsActive) pb.PushToTransform();
+    }
+}

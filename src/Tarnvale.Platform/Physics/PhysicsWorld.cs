@@ -1,0 +1,272 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Physics;
+
+/// <summary>
+/// The physics of one engine: a world of the physics library stepped at the fixed rate, the bodies that stand for
+/// the live colliders and rigid bodies, contact and trigger notifications, and the queries behind <see cref="Physics"/>.
+/// Components register themselves; bodies are built lazily before the next step or query and removed when their
+/// component is disabled or destroyed.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineModule
+{
+    readonly HashSet<Rigidbody> _dirtyRigidbodies = new();
+    readonly HashSet<Collider> _dirtyColliders = new();
+    readonly HashSet<CharacterJoint> _dirtyJoints = new();
+    readonly List<Rigidbody> _rigidbodyScratch = new();
+    readonly List<Collider> _colliderScratch = new();
+    readonly List<CharacterJoint> _jointScratch = new();
+    readonly List<RigidBodyShape> _shapeScratch = new();
+    readonly List<PhysicsBody> _moving = new();
+    readonly List<PhysicsBody> _fixed = new();
+    readonly List<PhysicsBody> _triggers = new();
+    internal IReadOnlyList<PhysicsBody> Triggers => _triggers;
+    readonly List<CharacterJoint> _joints = new();
+    readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    readonly int[] _layerCollisionMasks = Enumerable.Repeat(~0, Layers.Count).ToArray();
+    readonly ContactTracker _contacts;
+
+    /// <summary>The library's world. Exposed for benchmarks and debugging only; game code goes through components.</summary>
+    internal World World { get; }
+
+    /// <summary>Number of physics steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    public PhysicsWorld()
+    {
+        World = new World { Gravity = new Vector3(0f, -9.81f, 0f).ToJ() };
+        World.BroadPhaseFilter = new PairFilter(this);
+        // No edge filter for triangle ground: the library's one drops the contacts of a round body resting on the
+        // shared edge of two coplanar triangles, which then sinks in. Sliding over edges bumps by a centimetre or two instead.
+        World.NarrowPhaseFilter = null;
+        _contacts = new ContactTracker(this);
+        InitQueries();
+    }
+
+    /// <summary>The engine's physics world, added on first use. Programs and test hosts call this once at start-up.</summary>
+    public static PhysicsWorld Ensure(Engine engine) => Of(engine);
+
+    internal static PhysicsWorld Of(Engine engine) => engine.GetModule<PhysicsWorld>() ?? engine.AddModule(new PhysicsWorld());
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToJ();
+    }
+
+    protected override void OnAttached()
+    {
+        Engine.RenderSettings.GroundProbe = ProbeGround;
+    }
+
+    public override void Shutdown()
+    {
+        if (Engine.RenderSettings.GroundProbe == ProbeGround) Engine.RenderSettings.GroundProbe = null;
+        World.Dispose();
+    }
+
+    // ---- layers -------------------------------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count) return;
+        if (ignore) { _layerCollisionMasks[a] &= ~(1 << b); _layerCollisionMasks[b] &= ~(1 << a); }
+        else { _layerCollisionMasks[a] |= 1 << b; _layerCollisionMasks[b] |= 1 << a; }
+    }
+
+    public bool LayersCollide(int a, int b) => (_layerCollisionMasks[a & 31] & (1 << (b & 31))) != 0;
+
+    // ---- registration -------------------------------------------------------------------------------------------
+
+    internal void MarkDirty(Rigidbody rb) => _dirtyRigidbodies.Add(rb);
+    internal void MarkDirty(Collider c) => _dirtyColliders.Add(c);
+    internal void MarkDirty(CharacterJoint j) => _dirtyJoints.Add(j);
+
+    internal Collider? ColliderOfShape(ulong shapeId) => _colliderByShape.GetValueOrDefault(shapeId);
+
+    /// <summary>Builds and removes bodies for everything that changed since the last call.</summary>
+    internal void Flush()
+    {
+        if (_dirtyRigidbodies.Count == 0 && _dirtyColliders.Count == 0 && _dirtyJoints.Count == 0) return;
+
+        // Rigid bodies first: a collider has to know which body it belongs to.
+        _rigidbodyScratch.AddRange(_dirtyRigidbodies);
+        _dirtyRigidbodies.Clear();
+        foreach (var rb in _rigidbodyScratch)
+        {
+            var live = rb.IsActiveAndEnabled && !rb.IsDestroyed;
+            if (rb.Body is not null && !live) RemoveRigidbody(rb);
+            else if (rb.Body is null && live) CreateRigidbody(rb);
+        }
+        _rigidbodyScratch.Clear();
+
+        _colliderScratch.AddRange(_dirtyColliders);
+        _dirtyColliders.Clear();
+        foreach (var c in _colliderScratch)
+        {
+            Detach(c);
+            if (c.IsActiveAndEnabled && !c.IsDestroyed) Attach(c);
+        }
+        _colliderScratch.Clear();
+
+        _jointScratch.AddRange(_dirtyJoints);
+        _dirtyJoints.Clear();
+        foreach (var j in _jointScratch) RefreshJoint(j);
+        _jointScratch.Clear();
+    }
+
+    void CreateRigidbody(Rigidbody rb)
+    {
+        var body = World.CreateRigidBody();
+        var t = rb.Transform;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        var pb = new PhysicsBody(body, rb, null);
+        pb.MarkSynced();
+        rb.Body = pb;
+        rb.ApplyAll();
+        ApplyMass(rb);
+        _moving.Add(pb);
+        // Colliders below it that were static (or belonged to a parent body) now move with it.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>()) _dirtyColliders.Add(c);
+        foreach (var j in _joints) _dirtyJoints.Add(j);
+    }
+
+    void RemoveRigidbody(Rigidbody rb)
+    {
+        var pb = rb.Body!;
+        foreach (var c in pb.Colliders) { ForgetShapes(c); c.Body = null; _dirtyColliders.Add(c); }
+        pb.Colliders.Clear();
+        // Removing the body removes its constraints with it.
+        foreach (var j in _joints)
+            if (j.Uses(rb)) { j.ForgetConstraints(); _dirtyJoints.Add(j); }
+        World.Remove(pb.Body);
+        _moving.Remove(pb);
+        rb.Body = null;
+        if (!rb.IsDestroyed)
+            foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>()) _dirtyColliders.Add(c);
+    }
+
+    void Attach(Collider c)
+    {
+        var rb = c.AttachedRigidbody;
+        var carrier = !c.IsTrigger && rb?.Body is not null ? rb.Body : null;
+        _shapeScratch.Clear();
+        var ct = c.Transform;
+        var scale = ct.LossyScale;
+        if (carrier is not null)
+        {
+            var bt = rb!.Transform;
+            var inv = Quaternion.Inverse(bt.Rotation);
+            var pose = new ShapePose(Vector3.Transform(ct.Position - bt.Position, inv), Quaternion.Normalize(inv * ct.Rotation));
+            c.BuildShapes(_shapeScratch, pose, scale);
+            if (_shapeScratch.Count == 0) return;
+            carrier.Body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+            carrier.Colliders.Add(c);
+            c.Body = carrier;
+            RememberShapes(c);
+            ApplyMass(rb);
+            return;
+        }
+
+        c.BuildShapes(_shapeScratch, new ShapePose(Vector3.Zero, Quaternion.Identity), scale);
+        if (_shapeScratch.Count == 0) return;
+        var body = World.CreateRigidBody();
+        body.Position = ct.Position.ToJ();
+        body.Orientation = ct.Rotation.ToJ();
+        body.MotionType = MotionType.Static;
+        body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        var pb = new PhysicsBody(body, null, c);
+        pb.MarkSynced();
+        pb.Colliders.Add(c);
+        c.Body = pb;
+        RememberShapes(c);
+        _fixed.Add(pb);
+        if (c.IsTrigger) _triggers.Add(pb);
+    }
+
+    void Detach(Collider c)
+    {
+        var pb = c.Body;
+        if (pb is null) return;
+        _contacts.Forget(c);
+        if (pb.OwnCollider == c)
+        {
+            World.Remove(pb.Body);
+            _fixed.Remove(pb);
+            _triggers.Remove(pb);
+        }
+        else if (pb.Body.IsValid)
+        {
+            pb.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            pb.Colliders.Remove(c);
+            if (pb.Rigidbody is not null) ApplyMass(pb.Rigidbody);
+        }
+        ForgetShapes(c);
+        c.Body = null;
+    }
+
+    void RememberShapes(Collider c)
+    {
+        c.Shapes.Clear();
+        c.Shapes.AddRange(_shapeScratch);
+        foreach (var s in _shapeScratch) _colliderByShape[s.ShapeId] = c;
+        _shapeScratch.Clear();
+    }
+
+    void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.Shapes) _colliderByShape.Remove(s.ShapeId);
+        c.Shapes.Clear();
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        var body = rb.Body?.Body;
+        if (body is null || rb.IsKinematic) return;
+        try { body.SetMassInertia(rb.Mass); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Shapes without volume (triangles) give no usable inertia: fall back to a unit sphere's worth.
+            var inertia = Jitter2.LinearMath.JSymmetricMatrix.Identity;
+            body.SetMassInertia(inertia, rb.Mass, false);
+        }
+    }
+
+    // ---- joints -------------------------------------------------------------------------------------------------
+
+    internal void RegisterJoint(CharacterJoint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+        _dirtyJoints.Add(j);
+    }
+
+    internal void UnregisterJoint(CharacterJoint j)
+    {
+        _joints.Remove(j);
+        j.RemoveConstraints(World);
+    }
+
+    void RefreshJoint(CharacterJoint j)
+    {
+        j.RemoveConstraints(World);
+        if (j.IsActiveAndEnabled && !j.IsDestroyed) j.CreateConstraints(World);
+    }
+
+    /// <summary>Keeps trigger bodies and bodies that do not collide out of the solver's pairs.</summary>
+    sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            if (sa.RigidBody?.Tag is not PhysicsBody a || sb.RigidBody?.Tag is not PhysicsBody b) return true;
+            if (a.IsTrigger || b.IsTrigger || !a.DetectCollisions || !b.DetectCollisions) return false;
+            return world.LayersCollide(a.Layer, b.Layer);
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Platform.Physics;
+
+/// <summary>
+/// Puts its object under physics control: gravity, forces, contacts. Dynamic bodies write their pose into the
+/// transform after each physics step; a transform moved by code moves the body too. Kinematic bodies follow their
+/// transform (or <see cref="MovePosition"/>) and push dynamic ones without being pushed back.
+/// </summary>
+public sealed class Rigidbody : Behaviour
+{
+    float _mass = 1f, _drag, _angularDrag = 0.05f;
+    bool _useGravity = true, _isKinematic, _detectCollisions = true;
+    RigidbodyConstraints _constraints;
+    [NotCopied] Vector3 _velocity, _angularVelocity;
+    [NotCopied] internal PhysicsBody? Body;
+    [NotCopied] internal Vector3 PendingForce, PendingAcceleration;
+    [NotCopied] internal Vector3? PendingPosition;
+    [NotCopied] internal Quaternion? PendingRotation;
+    [NotCopied] internal int DrivenStep = int.MinValue;
+
+    public float Mass
+    {
+        get => _mass;
+        set { _mass = MathF.Max(value, 1e-4f); if (Body is not null) World.ApplyMass(this); }
+    }
+
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; if (Body is not null) Body.Body.AffectedByGravity = value; } }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (Body is null) return;
+            Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (value) { Body.Body.Velocity = default; Body.Body.AngularVelocity = default; }
+            World.ApplyMass(this);
+            ApplyConstraints();
+        }
+    }
+
+    /// <summary>Off: the body moves but touches nothing (queries still see its colliders).</summary>
+    public bool DetectCollisions { get => _detectCollisions; set { if (_detectCollisions == value) return; _detectCollisions = value; Body?.Body.ClearContactCache(); } }
+
+    public RigidbodyConstraints Constraints { get => _constraints; set { if (_constraints == value) return; _constraints = value; ApplyConstraints(); } }
+
+    /// <summary>Linear drag per second (velocity shrinks by 1 / (1 + drag × dt) each step).</summary>
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); } }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); } }
+
+    public Vector3 Velocity
+    {
+        get => Body is not null ? Body.Body.Velocity.ToNumerics() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body is null || _isKinematic) return;
+            if (value != Vector3.Zero) KeepAwake();
+            Body.Body.Velocity = value.ToJ();
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body is not null ? Body.Body.AngularVelocity.ToNumerics() : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body is null || _isKinematic) return;
+            if (value != Vector3.Zero) KeepAwake();
+            Body.Body.AngularVelocity = value.ToJ();
+        }
+    }
+
+    /// <summary>The body's simulated position (the transform's until the body exists).</summary>
+    public Vector3 Position => Body is not null ? Body.Body.Position.ToNumerics() : Transform.Position;
+    public Quaternion Rotation => Body is not null ? Body.Body.Orientation.ToNumerics() : Transform.Rotation;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || force == Vector3.Zero) return;
+        KeepAwake();
+        switch (mode)
+        {
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingAcceleration += force; break;
+            case ForceMode.Impulse: Velocity += force / _mass; break;
+            case ForceMode.VelocityChange: Velocity += force; break;
+        }
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> at the next physics step: a kinematic body travels there
+    /// (pushing what is in the way), a dynamic one is placed there.</summary>
+    public void MovePosition(Vector3 position) { PendingPosition = position; KeepAwake(); }
+    public void MoveRotation(Quaternion rotation) { PendingRotation = Quaternion.Normalize(rotation); KeepAwake(); }
+
+    public bool IsSleeping() => Body is not null && !Body.Body.IsActive;
+    public void WakeUp() => Body?.Body.SetActivationState(true);
+    public void Sleep() => Body?.Body.SetActivationState(false);
+
+    /// <summary>Code is driving the body: it must not fall asleep under its feet.</summary>
+    void KeepAwake()
+    {
+        var world = Engine.Current.GetModule<PhysicsWorld>();
+        DrivenStep = world?.StepCount ?? 0;
+        Body?.Body.SetActivationState(true);
+    }
+
+    internal void ApplyConstraints()
+    {
+        if (Body is null) return;
+        var allowed = MotionAxes.All;
+        if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((_constraints & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        if (Body.Body.AllowedMotion != allowed) Body.Body.AllowedMotion = allowed;
+    }
+
+    /// <summary>Settings kept while no body existed go onto the new body.</summary>
+    internal void ApplyAll()
+    {
+        if (Body is null) return;
+        var b = Body.Body;
+        b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AffectedByGravity = _useGravity;
+        ApplyConstraints();
+        if (!_isKinematic)
+        {
+            b.Velocity = _velocity.ToJ();
+            b.AngularVelocity = _angularVelocity.ToJ();
+        }
+    }
+
+    static PhysicsWorld World => PhysicsWorld.Of(Engine.Current);
+
+    protected internal override void OnEnable() => World.MarkDirty(this);
+
+    protected internal override void OnDisable()
+    {
+        if (Body is not null) { _velocity = Velocity; _angularVelocity = AngularVelocity; }
+        World.MarkDirty(this);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tarnvale.Platform.Physics;
+
+/// <summary>Axes along or about which a rigid body may not move, in world space. The values are the usual engine ones:
+/// 116 (FreezePositionY | FreezeRotation) holds a character's height and keeps it upright.</summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 2,
+    FreezePositionY = 4,
+    FreezePositionZ = 8,
+    FreezeRotationX = 16,
+    FreezeRotationY = 32,
+    FreezeRotationZ = 64,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
+using static Tarnvale.Platform.Tests.Physics.PhysicsScene;
+
+namespace Tarnvale.Platform.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void Constraint_flags_have_the_usual_values()
+    {
+        Assert.Equal(116, (int)(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation));
+        Assert.Equal(14, (int)RigidbodyConstraints.FreezePosition);
+        Assert.Equal(112, (int)RigidbodyConstraints.FreezeRotation);
+        Assert.Equal(126, (int)RigidbodyConstraints.FreezeAll);
+    }
+
+    [Fact]
+    public void A_dynamic_box_falls_and_comes_to_rest_on_height_field_ground()
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            Ground(flat: false);
+            rb = Body(Box("Crate", new Vector3(3.3f, 4f, -2.7f), Vector3.One));
+        });
+        host.StepSeconds(0.5f);
+        Assert.InRange(rb.Transform.Position.Y, 2.6f, 2.9f);
+        Assert.InRange(rb.Velocity.Y, -5f, -4.5f);
+        host.StepSeconds(4f);
+        var p = rb.Transform.Position;
+        var groundY = PhysicsQueryHelpers.GroundHeight(p)!.Value;
+        Assert.InRange(p.Y - groundY, 0.3f, 0.75f); // resting: half its size above the (slightly tilted) ground
+        Assert.True(rb.Velocity.Length() < 0.1f, $"at rest, velocity {rb.Velocity}");
+    }
+
+    [Fact]
+    public void Freezing_height_and_rotation_holds_a_body_level_and_upright_under_gravity_and_forces()
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            var o = new SceneObject("Cow");
+            o.Transform.Position = new Vector3(0, 2f, 0);
+            var cap = o.AddComponent<CapsuleCollider>();
+            cap.Radius = 0.4f; cap.Height = 1.6f; cap.Center = new Vector3(0, 0.8f, 0);
+            rb = o.AddComponent<Rigidbody>();
+            rb.Mass = 80f;
+            rb.Constraints = (RigidbodyConstraints)116;
+        });
+        var start = rb.Transform.Rotation;
+        for (var i = 0; i < 100; i++)
+        {
+            rb.AddForce(new Vector3(0, -500f, 0));                    // extra gravity, as airborne characters get
+            rb.AddForce(new Vector3(0, 3f, 0), ForceMode.VelocityChange);
+            rb.Velocity = new Vector3(2f, rb.Velocity.Y, 0f);         // driven forward like the character
+            rb.AngularVelocity = new Vector3(3f, 2f, 1f);
+            host.Step();
+        }
+        Assert.Equal(2f, rb.Transform.Position.Y, 4);
+        Assert.True(rb.Transform.Position.X > 3.5f, "still moves freely in the plane");
+        Assert.True(Quaternion.Dot(start, rb.Transform.Rotation) > 0.9999f, "stays upright");
+        Assert.False(rb.IsSleeping());
+
+        // Releasing the height lets it fall onto the ground.
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        host.StepSeconds(2f);
+        Assert.InRange(rb.Transform.Position.Y, -0.03f, 0.03f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.25f)]         // 2 N on 2 kg over one 0.25 s step
+    [InlineData(ForceMode.Acceleration, 2f, 0.5f)]   // 2 m/s² over 0.25 s
+    [InlineData(ForceMode.Impulse, 2f, 1f)]          // 2 N·s on 2 kg
+    [InlineData(ForceMode.VelocityChange, 2f, 2f)]
+    public void Force_modes_change_velocity_as_named(ForceMode mode, float amount, float expectedSpeedAfterOneStep)
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            rb = Body(Sphere("Ball", new Vector3(0, 5, 0), 0.5f));
+            rb.Mass = 2f;
+            rb.UseGravity = false;
+            rb.Drag = 0f;
+        });
+        host.Engine.Clock.FixedDeltaTime = 0.25f;
+        host.FrameSeconds = 0.25f;
+        rb.AddForce(new Vector3(amount, 0, 0), mode);
+        host.Step();
+        Assert.Equal(expectedSpeedAfterOneStep, rb.Velocity.X, 3);
+        // Continuous modes last one step only; instant ones stay.
+        host.Step();
+        Assert.Equal(expectedSpeedAfterOneStep, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_dynamic_body_moved_by_code_continues_from_where_it_was_put()
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            rb = Body(Box("Crate", new Vector3(0, 5, 0), Vector3.One));
+            rb.UseGravity = false;
+        });
+        host.Step();
+        rb.Transform.Position = new Vector3(10, 5, 0);
+        rb.Velocity = new Vector3(0, 0, 1);
+        host.Step();
+        Assert.Equal(10f, rb.Transform.Position.X, 3);
+        Assert.Equal(0.02f, rb.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_dynamic_one_and_is_not_pushed_back()
+    {
+        using var host = Host();
+        Rigidbody pusher = null!, crate = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            pusher = Body(Box("Pusher", new Vector3(0, 0.5f, 0), Vector3.One), kinematic: true);
+            crate = Body(Box("Crate", new Vector3(1.6f, 0.5f, 0), Vector3.One));
+        });
+        host.Step(5);
+        for (var i = 1; i <= 50; i++)
+        {
+            pusher.MovePosition(new Vector3(i * 0.05f, 0.5f, 0));
+            host.Step();
+        }
+        Assert.Equal(2.5f, pusher.Transform.Position.X, 2);
+        Assert.Equal(0.5f, pusher.Transform.Position.Y, 2);
+        Assert.True(crate.Transform.Position.X > 2.9f, $"crate pushed to {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void Turning_collisions_off_lets_a_body_fall_through_the_ground()
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            rb = Body(Box("Ghost", new Vector3(0, 1, 0), Vector3.One));
+            rb.DetectCollisions = false;
+        });
+        host.StepSeconds(1f);
+        Assert.True(rb.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_moves_with_its_parents_body()
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            var root = new SceneObject("Cart");
+            root.Transform.Position = new Vector3(0, 3, 0);
+            rb = root.AddComponent<Rigidbody>();
+            var wheel = new SceneObject("Wheel", root.Transform);
+            wheel.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            wheel.AddComponent<SphereCollider>().Radius = 0.5f;
+        });
+        host.StepSeconds(3f);
+        Assert.Equal(1f, rb.Transform.Position.Y, 1); // the child's sphere rests on the ground
+        Assert.True(Tarnvale.Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("Wheel", hit.Collider.Name);
+        Assert.Same(rb, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void A_ragdoll_joint_keeps_a_limb_hanging_from_its_parent()
+    {
+        using var host = Host();
+        Rigidbody upper = null!, lower = null!;
+        host.Build(_ =>
+        {
+            var a = Box("Upper", new Vector3(0, 5, 0), new Vector3(0.2f, 1f, 0.2f));
+            upper = Body(a, kinematic: true);
+            var b = Box("Lower", new Vector3(0, 4, 0), new Vector3(0.2f, 1f, 0.2f));
+            lower = Body(b);
+            var j = b.SceneObject.AddComponent<CharacterJoint>();
+            j.ConnectedBody = upper;
+            j.Anchor = new Vector3(0, 0.5f, 0);
+            j.Axis = Vector3.UnitY;
+            j.SwingLimit = 30f;
+        });
+        lower.Velocity = new Vector3(6f, 0, 0);
+        host.StepSeconds(3f);
+        var pivot = new Vector3(0, 4.5f, 0);
+        Assert.Equal(0.5f, Vector3.Distance(pivot, lower.Transform.Position), 1);
+        var limbAxis = Vector3.Normalize(pivot - lower.Transform.Position);
+        Assert.True(Vector3.Dot(limbAxis, Vector3.UnitY) > MathF.Cos(35f * Maths.Deg2Rad), $"swing within the cone, axis {limbAxis}");
+    }
+}
+
+internal static class PhysicsQueryHelpers
+{
+    public static float? GroundHeight(Vector3 p)
+    {
+        foreach (var hit in Tarnvale.Platform.Physics.Physics.RaycastAll(p + new Vector3(0, 20, 0), -Vector3.UnitY, 40f))
+            if (hit.Collider is HeightFieldCollider) return hit.Point.Y;
+        return null;
+    }
+}
