@@ -22,6 +22,6 @@ public static class Program
             return args.Length == 0 ? 0 : 2;
         }
         entry.run(args[1..]);
-        return 0;
+        return Environment.ExitCode; // a run that found a fault sets it
     }
 }
