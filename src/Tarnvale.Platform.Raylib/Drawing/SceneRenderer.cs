@@ -17,6 +17,8 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 public sealed class SceneRenderer : IDisposable
 {
     const int EvictGroupsAfterFrames = 600;
+    /// <summary>Scenes load their camera a little after the level (additively), so only a lasting absence is reported.</summary>
+    const int NoCameraWarningFrames = 120;
 
     readonly LitShader _shader = new();
     readonly GpuMeshCache _meshes = new();
@@ -26,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawGroup> _groups = new();
     readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     readonly Texture2D _white;
-    int _frame;
+    int _frame, _framesWithoutCamera;
 
     public SceneRenderer()
     {
@@ -48,9 +50,11 @@ public sealed class SceneRenderer : IDisposable
         if (camera is null)
         {
             Rl.ClearBackground(settings.SkyColor.ToRaylib());
-            Log.WarningOnce("render:no-camera", "No enabled camera: only the sky is drawn");
+            if (++_framesWithoutCamera == NoCameraWarningFrames)
+                Log.Warning($"No enabled camera for {NoCameraWarningFrames} frames: only the sky is drawn");
             return;
         }
+        _framesWithoutCamera = 0;
 
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
         var view = WorldView.View(camera.Transform.Position, camera.Transform.Rotation);

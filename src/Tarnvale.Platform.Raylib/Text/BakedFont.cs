@@ -13,6 +13,7 @@ public sealed unsafe class BakedFont : IDisposable
     const int Padding = 4;
 
     readonly HashSet<int> _baked = new();
+    readonly List<string> _sources = new();
     Font _font;
     bool _owned;
 
@@ -21,6 +22,9 @@ public sealed unsafe class BakedFont : IDisposable
     public Font Font => _font;
     public bool IsBuiltIn => !_owned;
     public IReadOnlySet<int> Codepoints => _baked;
+
+    /// <summary>The font files glyphs were taken from.</summary>
+    public IReadOnlyList<string> Sources => _sources;
 
     /// <summary>Whether the atlas has a real glyph for the codepoint (whitespace has no pixels but counts).</summary>
     public bool Contains(int codepoint) => _baked.Contains(codepoint);
@@ -50,6 +54,7 @@ public sealed unsafe class BakedFont : IDisposable
             fixed (int* c = cps)
                 part = Rl.LoadFontData(d, data.Length, PixelSize, c, cps.Length, FontType.Default);
             if (part == null) { Log.Warning($"Font could not be rasterised: {chain.PathOf(f)}"); continue; }
+            baked._sources.Add(chain.PathOf(f));
             for (int i = 0; i < cps.Length; i++)
             {
                 glyphs[filled++] = part[i];

@@ -32,7 +32,7 @@ public sealed unsafe class TextRenderer : IDisposable
         NoteUnavailable();
         Log.Info(_font.IsBuiltIn
             ? "Text font: built-in"
-            : $"Text font: {_font.Codepoints.Count} glyphs baked from {string.Join(", ", Enumerable.Range(0, chain.Count).Select(chain.PathOf))}");
+            : $"Text font: {_font.Codepoints.Count} glyphs baked from {string.Join(", ", _font.Sources)}");
     }
 
     public BakedFont Font => _font;

@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnvale.Content;
 using Tarnvale.Platform.Raylib.Text;
 
 namespace Tarnvale.EndToEnd.Tests.Backend;
@@ -6,7 +7,7 @@ namespace Tarnvale.EndToEnd.Tests.Backend;
 public class FontBakingTests
 {
     /// <summary>Texts the game shows; every glyph of them must come out of the baked atlas with ink.</summary>
-    static readonly string[] GameTexts = ["加载", "完成", "跳过", "失败", "关卡1", AsciiPrintable()];
+    static readonly string[] GameTexts = [.. FixedTexts.All, AsciiPrintable()];
 
     static string AsciiPrintable() => new(Enumerable.Range(33, 94).Select(c => (char)c).ToArray());
 
