@@ -9,14 +9,18 @@ namespace Tarnvale;
 /// <summary>Opens the desktop window: the Raylib backend behind the loop's window interface.</summary>
 public static class DesktopWindowFactory
 {
-    public static IGameWindow Open(Engine engine, Options options, string dataFolder) =>
-        new DesktopWindow(RaylibBackend.Open(engine, new BackendOptions
+    public static IGameWindow Open(Engine engine, Options options, string dataFolder)
+    {
+        var backend = RaylibBackend.Open(engine, new BackendOptions
         {
             Window = new WindowOptions { Fullscreen = options.Fullscreen },
             DataFolder = dataFolder,
             FontFile = Environment.GetEnvironmentVariable("TARNVALE_FONT"),
             KnownTexts = FixedTexts.All,
-        }));
+        });
+        UiRenderer.Attach(backend, engine);
+        return new DesktopWindow(backend);
+    }
 
     sealed class DesktopWindow(RaylibBackend backend) : IGameWindow
     {

@@ -53,9 +53,10 @@ public static class HudIcons
 
     public static readonly IconPart[] Tongue =
     [
-        Box(P(0.08f, 0.22f), P(0.92f, 0.44f), W, 0.11f),
-        Box(P(0.32f, 0.36f), P(0.68f, 0.94f), new Color(1f, 0.78f, 0.86f), 0.18f),
-        Line(P(0.5f, 0.46f), P(0.5f, 0.74f), 0.05f, new Color(0.85f, 0.35f, 0.55f)),
+        Box(P(0.06f, 0.16f), P(0.94f, 0.56f), new Color(0.45f, 0.08f, 0.2f), 0.18f),
+        Box(P(0.14f, 0.16f), P(0.86f, 0.27f), W, 0.04f),
+        Box(P(0.3f, 0.36f), P(0.7f, 0.96f), new Color(1f, 0.72f, 0.82f), 0.2f),
+        Line(P(0.5f, 0.5f), P(0.5f, 0.78f), 0.05f, new Color(0.85f, 0.35f, 0.55f)),
     ];
 
     public static readonly IconPart[] Pause =

@@ -17,5 +17,6 @@ public static class ControllerScene
         camera.Transform.LookAt(new Vector3(-2f, 1.5f, 6f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
         _ = gm;
+        Hud.GameplayHud.Build(scene);
     }
 }
