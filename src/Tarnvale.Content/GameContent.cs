@@ -1,6 +1,7 @@
 using Tarnvale.Content.Scenes;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Scenes;
+using Tarnvale.Platform.Storage;
 
 namespace Tarnvale.Content;
 
@@ -18,6 +19,8 @@ public static class GameContent
     public static void Install(Engine engine, string dataFolder)
     {
         ContentLayers.Name();
+        DataFolder.PersistentDataPath = dataFolder;
+        engine.AddModule(new SettingsPersistence(new SettingsStore(dataFolder)));
         engine.Scenes.Catalog = CreateCatalog();
     }
 

@@ -4,14 +4,8 @@ namespace Tarnvale;
 public static class DataPaths
 {
     /// <summary>--data-dir, else $XDG_DATA_HOME/tarnvale (only when absolute, as the XDG rules say), else ~/.local/share/tarnvale.</summary>
-    public static string Resolve(string? dataDir)
-    {
-        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tarnvale");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "tarnvale");
-    }
+    public static string Resolve(string? dataDir) =>
+        !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir) : Platform.Storage.DataFolder.DefaultPath();
 
     /// <summary>Creates the folder and proves it is writable; a one-line reason otherwise.</summary>
     public static void EnsureWritable(string folder)

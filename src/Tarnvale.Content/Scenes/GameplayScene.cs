@@ -23,6 +23,9 @@ public static class GameplayScene
         env.SetActive(false);
         BuildYard(env.Transform);
 
+        // Until the menus exist this is the first scene, so it carries the save file's manager.
+        new SceneObject("DataManager").AddComponent<DataManager>();
+
         var loader = new SceneObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
         loader.Env = env;
     }
