@@ -73,7 +73,8 @@ public sealed class RaylibBackend : IDisposable
 
         if (_window.FocusChanged(out bool gained))
         {
-            if (!gained) _engine.Input.ReleaseAll();
+            Log.Info(gained ? "Window focus gained" : "Window focus lost");
+            if (!gained) { _engine.Input.ReleaseAll(); _devices.Forget(); }
             _engine.SetAppFocus(gained);
         }
         _devices.Read(_engine.Input, width, height);
@@ -117,6 +118,9 @@ public sealed class RaylibBackend : IDisposable
     }
 
     public (float AverageMs, float WorstMs) FrameTimes => _frameTimes.Summary();
+
+    /// <summary>The F3 frame-time panel.</summary>
+    public bool ShowFrameTimes { get => _frameTimes.Visible; set => _frameTimes.Visible = value; }
 
     void ApplyTargetFrameRate()
     {
