@@ -1,0 +1,8 @@
+namespace Tarnvale.Platform.Rendering;
+
+/// <summary>A value picked uniformly between two bounds for each new particle (equal bounds give a constant).</summary>
+public readonly record struct ParticleRange(float Min, float Max)
+{
+    public static implicit operator ParticleRange(float constant) => new(constant, constant);
+    public float Pick(Random random) => Min == Max ? Min : Min + (Max - Min) * random.NextSingle();
+}

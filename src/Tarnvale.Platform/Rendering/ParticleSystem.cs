@@ -1,0 +1,190 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Time;
+
+namespace Tarnvale.Platform.Rendering;
+
+/// <summary>
+/// Emits and moves particles in world space: a start lifetime, speed, size and colour per particle, gravity,
+/// and colour and size changing over each particle's life. Particles leave along the emitter's forward (+Z)
+/// inside a cone of <see cref="ShapeAngle"/> degrees from a disc of <see cref="ShapeRadius"/>. While playing it
+/// emits <see cref="EmissionRate"/> per second (and <see cref="BurstCount"/> at once on play) for
+/// <see cref="Duration"/> seconds, or for ever when looping; <see cref="Emit(int)"/> works whether playing or
+/// not. The simulation runs here; the backend only draws <see cref="Particles"/>. A full buffer drops new
+/// particles rather than growing, so steady play never allocates.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    public float Duration = 1f;
+    public bool Looping;
+    public bool PlayOnAwake;
+    public int MaxParticles = 256;
+
+    public ParticleRange StartLifetime = 1f;
+    public ParticleRange StartSpeed = 1f;
+    public ParticleRange StartSize = 0.2f;
+    public Color StartColor = Color.White;
+    /// <summary>When set, each particle's start colour is picked between <see cref="StartColor"/> and this.</summary>
+    public Color? StartColorAlt;
+    /// <summary>Multiplies the world gravity (−9.81 on Y).</summary>
+    public float GravityModifier;
+    /// <summary>Share of the velocity lost per second (air drag).</summary>
+    public float Drag;
+
+    public float EmissionRate;
+    public int BurstCount;
+
+    public float ShapeAngle = 25f;
+    public float ShapeRadius;
+
+    /// <summary>Colour multiplier at birth and at death (linear in between).</summary>
+    public Color ColorOverLifetimeStart = Color.White;
+    public Color ColorOverLifetimeEnd = Color.White;
+    /// <summary>Size multiplier at birth and at death (linear in between).</summary>
+    public float SizeOverLifetimeStart = 1f;
+    public float SizeOverLifetimeEnd = 1f;
+
+    public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
+    /// <summary>Drawn per particle in mesh mode (keep it to a few triangles).</summary>
+    public Mesh? Mesh;
+    public Material? Material;
+
+    public int RandomSeed;
+
+    [NotCopied] Particle[]? _particles;
+    [NotCopied] int _count;
+    [NotCopied] bool _playing;
+    [NotCopied] float _playTime;
+    [NotCopied] float _emitDebt;
+    [NotCopied] Random? _random;
+
+    public bool IsPlaying => _playing;
+    public int ParticleCount => _count;
+    public ReadOnlySpan<Particle> Particles => _particles is null ? default : _particles.AsSpan(0, _count);
+
+    static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    protected internal override void OnEnable()
+    {
+        ParticleRegistry.Of(Engine.Current).Enabled(this);
+        if (PlayOnAwake && !_playing) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Engine.HasCurrent) ParticleRegistry.Of(Engine.Current).Disabled(this);
+    }
+
+    protected internal override void OnLateFrame() => Simulate(GameTime.DeltaTime);
+
+    public void Play()
+    {
+        _playing = true;
+        _playTime = 0f;
+        _emitDebt = 0f;
+        if (BurstCount > 0) Emit(BurstCount);
+    }
+
+    /// <summary>Stops emitting; particles already out live their lives.</summary>
+    public void Stop() => _playing = false;
+
+    public void Clear() => _count = 0;
+
+    public void Emit(int count) => Emit(default, count);
+
+    public void Emit(in ParticleEmitParams overrides, int count)
+    {
+        if (count <= 0 || MaxParticles <= 0) return;
+        EnsureBuffer();
+        var t = Transform;
+        var origin = overrides.Position ?? t.Position;
+        var rotation = t.Rotation;
+        var particleRotation = overrides.RotationEuler is { } euler ? Maths.Euler(euler) : rotation;
+        var random = _random!;
+        for (var i = 0; i < count && _count < _particles!.Length; i++)
+        {
+            var color = StartColorAlt is { } alt ? Color.Lerp(StartColor, alt, random.NextSingle()) : StartColor;
+            var size = StartSize.Pick(random);
+            ref var p = ref _particles[_count++];
+            p.Position = origin + Vector3.Transform(DiscPoint(), rotation);
+            p.Velocity = overrides.Velocity ?? Vector3.Transform(ConeDirection(), rotation) * StartSpeed.Pick(random);
+            p.Rotation = particleRotation;
+            p.StartSize = size;
+            p.Size = size * SizeOverLifetimeStart;
+            p.StartColor = color;
+            p.Color = color * ColorOverLifetimeStart;
+            p.Age = 0f;
+            p.Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(random));
+        }
+    }
+
+    /// <summary>Advances the system by <paramref name="deltaTime"/> seconds: emission, ageing, motion.</summary>
+    public void Simulate(float deltaTime)
+    {
+        if (deltaTime <= 0f) return;
+        if (_playing)
+        {
+            _playTime += deltaTime;
+            if (EmissionRate > 0f)
+            {
+                _emitDebt += EmissionRate * deltaTime;
+                var n = (int)_emitDebt;
+                _emitDebt -= n;
+                if (n > 0) Emit(n);
+            }
+            if (!Looping && _playTime >= Duration) _playing = false;
+        }
+        if (_count == 0) return;
+        var gravity = Gravity * (GravityModifier * deltaTime);
+        var keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * deltaTime) : 1f;
+        var particles = _particles!;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += deltaTime;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity) * keep;
+            p.Position += p.Velocity * deltaTime;
+            var life = p.Age / p.Lifetime;
+            p.Size = p.StartSize * (SizeOverLifetimeStart + (SizeOverLifetimeEnd - SizeOverLifetimeStart) * life);
+            p.Color = p.StartColor * Color.Lerp(ColorOverLifetimeStart, ColorOverLifetimeEnd, life);
+        }
+    }
+
+    void EnsureBuffer()
+    {
+        _random ??= new Random(RandomSeed != 0 ? RandomSeed : CreationSeed());
+        if (_particles is null || _particles.Length != MaxParticles)
+        {
+            var next = new Particle[MaxParticles];
+            if (_particles is not null) { _count = Math.Min(_count, MaxParticles); Array.Copy(_particles, next, _count); }
+            _particles = next;
+        }
+    }
+
+    int CreationSeed() => 7919 * (CreationOrder + 1);
+
+    Vector3 DiscPoint()
+    {
+        if (ShapeRadius <= 0f) return Vector3.Zero;
+        var a = _random!.NextSingle() * MathF.Tau;
+        var r = ShapeRadius * MathF.Sqrt(_random.NextSingle());
+        return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
+    }
+
+    Vector3 ConeDirection()
+    {
+        if (ShapeAngle <= 0f) return Vector3.UnitZ;
+        var a = _random!.NextSingle() * MathF.Tau;
+        // Uniform over the spherical cap of the cone.
+        var cosMax = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * Maths.Deg2Rad);
+        var cos = 1f - _random.NextSingle() * (1f - cosMax);
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        return new Vector3(MathF.Cos(a) * sin, MathF.Sin(a) * sin, cos);
+    }
+}
