@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IDisposable
     readonly AudioDevice? _audio;
     readonly TextRenderer _text;
     readonly SceneRenderer _scene;
+    readonly ParticleRenderer _particles;
     readonly GpuTextureCache _overlayTextures = new();
     readonly OverlayCanvas _canvas;
     readonly DeviceInput _devices = new();
@@ -47,6 +48,7 @@ public sealed class RaylibBackend : IDisposable
         if (options.Audio) _audio = AudioDevice.Open();
         _text = new TextRenderer(new FontChain(FontLocator.Candidates(options.FontFile)), options.KnownTexts);
         _scene = new SceneRenderer();
+        _particles = new ParticleRenderer();
         _canvas = new OverlayCanvas(_text, _overlayTextures);
         Registry = RenderRegistry.Of(engine);
     }
@@ -99,6 +101,7 @@ public sealed class RaylibBackend : IDisposable
         int width = _window.ScreenWidth, height = _window.ScreenHeight;
         Rl.BeginDrawing();
         _scene.Draw(Registry, _engine.RenderSettings, width, height);
+        _particles.Draw(ParticleRegistry.Of(_engine), Registry.MainCamera, width, height);
         _canvas.Begin(width, height);
         foreach (var painter in Registry.Overlays)
         {
@@ -133,6 +136,7 @@ public sealed class RaylibBackend : IDisposable
     public void Dispose()
     {
         _scene.Dispose();
+        _particles.Dispose();
         _overlayTextures.Dispose();
         _text.Dispose();
         _audio?.Dispose();
