@@ -2,9 +2,69 @@ using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Platform.Audio;
 
-/// <summary>Plays clips from its object's position.</summary>
+/// <summary>
+/// Plays clips from its object's position. <see cref="SpatialBlend"/> 0 is flat (same level everywhere), 1 is fully
+/// placed in the world (quieter with distance from the listener, panned to its side). <see cref="Play"/> restarts
+/// the source's own clip; <see cref="PlayOneShot"/> layers a clip on top without stopping anything.
+/// Without an output device every play is a quiet no-op.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? Clip;
     public float Volume = 1f;
+    public float SpatialBlend;
+    public float Pitch = 1f;
+    public bool Loop;
+    public bool Mute;
+    public bool PlayOnAwake;
+    /// <summary>Distance up to which a placed sound keeps its full level; it halves at twice this distance.</summary>
+    public float MinDistance = 1f;
+    /// <summary>Beyond this a placed sound is silent.</summary>
+    public float MaxDistance = 60f;
+
+    /// <summary>Play requests so far, heard or not (what tests and the state dump look at).</summary>
+    [NotCopied] public int PlayCount;
+    [NotCopied] public AudioClip? LastPlayed;
+
+    public bool IsPlaying => Engine.HasCurrent && AudioSystem.Of(Engine.Current).IsPlaying(this);
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Engine.HasCurrent) AudioSystem.Of(Engine.Current).StopVoices(this, oneShotsToo: true);
+    }
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        PlayCount++;
+        LastPlayed = Clip;
+        AudioSystem.Of(Engine.Current).Start(this, Clip, 1f, oneShot: false);
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null) return;
+        PlayCount++;
+        LastPlayed = clip;
+        AudioSystem.Of(Engine.Current).Start(this, clip, volumeScale, oneShot: true);
+    }
+
+    /// <summary>Sets a random clip of <paramref name="clips"/> as this source's clip and plays it; nothing for an empty list.</summary>
+    public void PlayRandom(IReadOnlyList<AudioClip?>? clips)
+    {
+        var clip = AudioSystem.Of(Engine.Current).RandomClip(clips);
+        if (clip is null) return;
+        Clip = clip;
+        Play();
+    }
+
+    public void Stop()
+    {
+        if (Engine.HasCurrent) AudioSystem.Of(Engine.Current).StopVoices(this, oneShotsToo: false);
+    }
 }
