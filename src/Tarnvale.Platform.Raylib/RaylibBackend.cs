@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IDisposable
     readonly BackendOptions _options;
     readonly GameWindow _window;
     readonly AudioDevice? _audio;
+    readonly AudioOutput _audioOutput;
     readonly TextRenderer _text;
     readonly SceneRenderer _scene;
     readonly ParticleRenderer _particles;
@@ -46,6 +47,7 @@ public sealed class RaylibBackend : IDisposable
         _window = GameWindow.Open(options.Window);
         _appliedTargetFps = options.Window.TargetFps;
         if (options.Audio) _audio = AudioDevice.Open();
+        _audioOutput = AudioOutput.Open(engine, _audio?.IsReady ?? false);
         _text = new TextRenderer(new FontChain(FontLocator.Candidates(options.FontFile)), options.KnownTexts);
         _scene = new SceneRenderer();
         _particles = new ParticleRenderer();
@@ -98,6 +100,7 @@ public sealed class RaylibBackend : IDisposable
     public void Draw()
     {
         double drawStart = _frameClock.Elapsed.TotalMilliseconds;
+        _audioOutput.Pump();
         int width = _window.ScreenWidth, height = _window.ScreenHeight;
         Rl.BeginDrawing();
         _scene.Draw(Registry, _engine.RenderSettings, width, height);
@@ -139,6 +142,7 @@ public sealed class RaylibBackend : IDisposable
         _particles.Dispose();
         _overlayTextures.Dispose();
         _text.Dispose();
+        _audioOutput.Dispose();
         _audio?.Dispose();
         _window.Dispose();
     }
