@@ -9,14 +9,22 @@ namespace Tarnvale.Platform.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(SceneCatalog? catalog = null, float frameSeconds = 1f / 60f)
+    readonly string? _ownDataFolder;
+
+    /// <summary>A host whose save file and settings live in <paramref name="dataFolder"/>, or in a fresh
+    /// temporary folder (removed on dispose) so tests never touch the player's real data.</summary>
+    public GameHost(SceneCatalog? catalog = null, float frameSeconds = 1f / 60f, string? dataFolder = null)
     {
         Engine = new Engine();
         if (catalog is not null) Engine.Scenes.Catalog = catalog;
         FrameSeconds = frameSeconds;
+        if (dataFolder is null) dataFolder = _ownDataFolder = Directory.CreateTempSubdirectory("tarnvale-host-").FullName;
+        DataFolder = dataFolder;
+        Storage.DataFolder.PersistentDataPath = dataFolder;
     }
 
     public Engine Engine { get; }
+    public string DataFolder { get; }
     public float FrameSeconds { get; set; }
 
     /// <summary>Builds a scene from code, beside whatever is loaded; its objects wake when the builder returns.</summary>
@@ -42,5 +50,11 @@ public sealed class GameHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownDataFolder is null) return;
+        try { Directory.Delete(_ownDataFolder, recursive: true); }
+        catch (IOException) { }
+    }
 }

@@ -25,7 +25,7 @@ public sealed class SaveFolderFixture : IDisposable
         var catalog = new SceneCatalog()
             .Add("Splash", _ => new SceneObject("DataManager").AddComponent<DataManager>())
             .Add("MainMenu", _ => new SceneObject("DataManager").AddComponent<DataManager>());
-        var host = new GameHost(catalog);
+        var host = new GameHost(catalog, dataFolder: Folder);
         host.Load("Splash");
         manager = DataManager.Instance!;
         return host;
