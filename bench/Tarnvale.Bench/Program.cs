@@ -11,6 +11,7 @@ public static class Program
         ["ticks"] = ("tick dispatch through the frame object vs a plain loop", FrameBenchmarks.Ticks),
         ["empty"] = ("engine frame with nothing loaded", FrameBenchmarks.Empty),
         ["static-scene"] = ("engine frame with 2000 static objects", FrameBenchmarks.StaticScene),
+        ["physics"] = (PhysicsBench.About, PhysicsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -15,7 +15,12 @@ namespace Tarnvale.Platform.Physics;
 internal sealed class ContactTracker
 {
     readonly PhysicsWorld _world;
-    HashSet<ColliderPair> _touching = new(), _touchingBefore = new();
+    // A resting contact can drop out of the library's list for a single step; a pair leaves only after it has been
+    // missing this many steps in a row, so a body lying still does not hit the ground again and again.
+    internal const int ExitAfterMissingSteps = 2;
+    readonly HashSet<ColliderPair> _touching = new(), _seen = new();
+    readonly Dictionary<ColliderPair, int> _missing = new();
+    readonly List<ColliderPair> _pairScratch = new();
     HashSet<ColliderPair> _overlapping = new(), _overlappingBefore = new();
     readonly Dictionary<ColliderPair, ContactPoint> _points = new();
     readonly List<ContactEvent> _events = new();
@@ -34,7 +39,11 @@ internal sealed class ContactTracker
     {
         _forgetting = c;
         _touching.RemoveWhere(_involvesForgotten);
-        _touchingBefore.RemoveWhere(_involvesForgotten);
+        _seen.RemoveWhere(_involvesForgotten);
+        foreach (var p in _missing.Keys)
+            if (_involvesForgotten(p)) _pairScratch.Add(p);
+        foreach (var p in _pairScratch) _missing.Remove(p);
+        _pairScratch.Clear();
         _overlapping.RemoveWhere(_involvesForgotten);
         _overlappingBefore.RemoveWhere(_involvesForgotten);
         _forgetting = null;
@@ -42,17 +51,28 @@ internal sealed class ContactTracker
 
     public void Collect()
     {
-        (_touchingBefore, _touching) = (_touching, _touchingBefore);
         (_overlappingBefore, _overlapping) = (_overlapping, _overlappingBefore);
-        _touching.Clear();
         _overlapping.Clear();
+        _seen.Clear();
         CollectContacts();
         CollectTriggerOverlaps();
 
+        foreach (var p in _seen)
+        {
+            if (_touching.Add(p)) _events.Add(new ContactEvent(EventKind.CollisionEnter, p, _points.GetValueOrDefault(p)));
+            else if (_missing.Count > 0) _missing.Remove(p);
+        }
         foreach (var p in _touching)
-            if (!_touchingBefore.Contains(p)) _events.Add(new ContactEvent(EventKind.CollisionEnter, p, _points.GetValueOrDefault(p)));
-        foreach (var p in _touchingBefore)
-            if (!_touching.Contains(p)) _events.Add(new ContactEvent(EventKind.CollisionExit, p, default));
+            if (!_seen.Contains(p)) _pairScratch.Add(p);
+        foreach (var p in _pairScratch)
+        {
+            var missing = _missing.GetValueOrDefault(p) + 1;
+            if (missing < ExitAfterMissingSteps) { _missing[p] = missing; continue; }
+            _missing.Remove(p);
+            _touching.Remove(p);
+            _events.Add(new ContactEvent(EventKind.CollisionExit, p, default));
+        }
+        _pairScratch.Clear();
         foreach (var p in _overlapping)
             if (!_overlappingBefore.Contains(p)) _events.Add(new ContactEvent(EventKind.TriggerEnter, p, default));
         foreach (var p in _overlappingBefore)
@@ -71,7 +91,7 @@ internal sealed class ContactTracker
             var b = _world.ColliderOfShape(cd.Key.Key2);
             if (a is null || b is null || a == b) continue;
             var pair = new ColliderPair(a, b);
-            if (!_touching.Add(pair) || _touchingBefore.Contains(pair)) continue;
+            if (!_seen.Add(pair) || _touching.Contains(pair)) continue;
             // Only new pairs need a point for their enter notification. The library's normal pushes its second body
             // away from the first.
             ref var b1 = ref cd.Body1.Data;
@@ -120,9 +140,13 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Calls the notifications gathered by the last step. Handlers may disable or destroy anything.</summary>
+    /// <summary>Notifications delivered so far (a steady scene should add none).</summary>
+    public long DeliveredEvents { get; private set; }
+
     public void Deliver()
     {
         if (_events.Count == 0) return;
+        DeliveredEvents += _events.Count;
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];

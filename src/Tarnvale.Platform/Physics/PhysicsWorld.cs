@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>The library's world. Exposed for benchmarks and debugging only; game code goes through components.</summary>
     internal World World { get; }
 
+    /// <summary>Contact and trigger notifications delivered so far.</summary>
+    internal long DeliveredContactEvents => _contacts.DeliveredEvents;
+
     /// <summary>Number of physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
