@@ -53,7 +53,7 @@ internal sealed class FocusNavigator(UiModule ui)
 
     bool IsNavigable(Selectable s)
     {
-        if (!s.Exists() || !s.IsActiveAndEnabled) return false;
+        if (!s.Exists() || !s.IsInteractable()) return false;
         foreach (var (sel, _) in ui.Navigables) if (sel == s) return true;
         return false;
     }

@@ -16,16 +16,19 @@ internal sealed class UiPointer(UiModule ui)
     const float DragThreshold = 10f;
 
     SceneObject? _pressed, _hovered;
-    Vector2 _pressAt, _last;
+    Vector2 _pressAt, _last, _lastReference;
     bool _handedOver, _dragChecked;
 
     public SceneObject? Pressed => _pressed;
 
     public void Update(InputState input)
     {
-        var pos = ui.ToScreen(input.PointerPosition);
+        // Travel is measured here from the latched positions, one frame to the next.
+        var reference = input.PointerPosition;
+        var refDelta = reference - _lastReference;
+        _lastReference = reference;
+        var pos = ui.ToScreen(reference);
         var delta = pos - _last;
-        var refDelta = input.PointerDelta;
         _last = pos;
         var hit = ui.HitTest(pos);
         var under = HandlerObjectOf(hit);

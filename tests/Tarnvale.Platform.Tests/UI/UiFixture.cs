@@ -33,14 +33,13 @@ sealed class UiFixture : IDisposable
     }
 
     /// <summary>A clickable button with an image, counting its clicks.</summary>
-    public static (Button button, Func<int> clicks) Button(Transform parent, string name, Vector2 center, Vector2 size)
+    public static Clickable Button(Transform parent, string name, Vector2 center, Vector2 size)
     {
         var image = Add<Image>(parent, name, Vector2.Zero, center - size / 2, size);
         image.Rect.Pivot = Vector2.Zero;
-        var button = image.SceneObject.AddComponent<Button>();
-        var count = 0;
-        button.OnClick.AddListener(() => count++);
-        return (button, () => count);
+        var clickable = new Clickable(image.SceneObject.AddComponent<Button>());
+        clickable.Button.OnClick.AddListener(() => clickable.Clicks++);
+        return clickable;
     }
 
     public void PointerAt(Vector2 reference, bool down) { Input.SetPointer(reference, down); Host.Step(); }
@@ -54,4 +53,10 @@ sealed class UiFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+sealed class Clickable(Button button)
+{
+    public Button Button { get; } = button;
+    public int Clicks;
 }

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.Platform.Tests.UI;
+
+public class PointerTests
+{
+    static readonly Vector2 Center = new(640, 360);
+
+    [Fact]
+    public void The_front_most_of_two_overlapping_buttons_takes_the_click_and_sibling_order_decides()
+    {
+        Clickable back = null!, front = null!;
+        using var ui = new UiFixture(root =>
+        {
+            back = UiFixture.Button(root, "Back", Center, new Vector2(200, 100));
+            front = UiFixture.Button(root, "Front", Center + new Vector2(50, 0), new Vector2(200, 100));
+        });
+        ui.Click(Center);
+        Assert.Equal((0, 1), (back.Clicks, front.Clicks));
+        ui.Click(Center - new Vector2(90, 0)); // only the back one reaches here
+        Assert.Equal((1, 1), (back.Clicks, front.Clicks));
+
+        back.Button.Transform.SetAsLastSibling();
+        ui.Host.Step();
+        ui.Click(Center);
+        Assert.Equal((2, 1), (back.Clicks, front.Clicks));
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]   // an opaque panel over the button swallows the click
+    [InlineData(true, false, false)]  // a locked panel still covers what is behind it
+    [InlineData(false, true, true)]   // a panel that does not block lets the click through
+    public void A_panel_in_front_blocks_the_pointer_unless_its_group_lets_it_through(bool blocks, bool interactable, bool clickReachesButton)
+    {
+        Clickable button = null!;
+        using var ui = new UiFixture(root =>
+        {
+            button = UiFixture.Button(root, "Button", Center, new Vector2(100, 100));
+            var panel = UiFixture.Add<Image>(root, "Panel", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720));
+            var group = panel.SceneObject.AddComponent<WidgetGroup>();
+            group.BlocksPointer = blocks;
+            group.Interactable = interactable;
+        });
+        ui.Click(Center);
+        Assert.Equal(clickReachesButton ? 1 : 0, button.Clicks);
+        Assert.Equal(blocks, ui.Ui.HitTest(Center)?.Name == "Panel");
+    }
+
+    [Fact]
+    public void A_disabled_button_ignores_clicks_and_looks_disabled()
+    {
+        Clickable b = null!;
+        using var ui = new UiFixture(root => b = UiFixture.Button(root, "B", Center, new Vector2(100, 100)));
+        b.Button.Interactable = false;
+        ui.Click(Center);
+        Assert.Equal(0, b.Clicks);
+        Assert.Equal(SelectionState.Disabled, b.Button.State);
+        Assert.Equal(ColorTints.Default.Disabled.A, ui.Ui.DrawList[0].Color.A, 3);
+
+        b.Button.Interactable = true;
+        ui.Click(Center);
+        Assert.Equal(1, b.Clicks);
+    }
+
+    [Fact]
+    public void A_button_under_a_locked_group_ignores_clicks()
+    {
+        Clickable b = null!;
+        WidgetGroup group = null!;
+        using var ui = new UiFixture(root =>
+        {
+            var holder = new SceneObject("Controls", root);
+            group = holder.AddComponent<WidgetGroup>();
+            b = UiFixture.Button(holder.Transform, "B", Center, new Vector2(100, 100));
+        });
+        group.Interactable = false;
+        ui.Click(Center);
+        Assert.Equal(0, b.Clicks);
+        Assert.False(b.Button.IsInteractable());
+    }
+
+    [Fact]
+    public void A_click_needs_the_release_over_the_button_that_was_pressed()
+    {
+        Clickable a = null!, b = null!;
+        using var ui = new UiFixture(root =>
+        {
+            a = UiFixture.Button(root, "A", new Vector2(300, 360), new Vector2(100, 100));
+            b = UiFixture.Button(root, "B", new Vector2(900, 360), new Vector2(100, 100));
+        });
+        ui.PointerAt(new Vector2(300, 360), true);
+        Assert.Equal(SelectionState.Pressed, a.Button.State);
+        ui.PointerAt(new Vector2(900, 360), true);
+        Assert.NotEqual(SelectionState.Pressed, a.Button.State); // dragged off: no longer shown pressed
+        ui.PointerAt(new Vector2(900, 360), false);
+        Assert.Equal((0, 0), (a.Clicks, b.Clicks));
+
+        ui.PointerAt(new Vector2(300, 360), true);
+        ui.PointerAt(new Vector2(600, 360), true);
+        ui.PointerAt(new Vector2(305, 362), true);
+        ui.PointerAt(new Vector2(305, 362), false);
+        Assert.Equal((1, 0), (a.Clicks, b.Clicks));
+    }
+
+    sealed class Counter : Behaviour { public int Hits; public void Hit() => Hits++; }
+
+    [Fact]
+    public void Removing_all_run_time_listeners_keeps_the_designers_binding()
+    {
+        Button button = null!;
+        Counter designer = null!;
+        var runtime = 0;
+        using var ui = new UiFixture(root =>
+        {
+            designer = new SceneObject("Target", root).AddComponent<Counter>();
+            button = UiFixture.Add<Image>(root, "B", new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Button>();
+            button.OnClick.Bind(designer, static c => c.Hit());
+        });
+        button.OnClick.AddListener(() => runtime++);
+        ui.Click(Center);
+        Assert.Equal((1, 1), (designer.Hits, runtime));
+
+        button.OnClick.RemoveAllListeners();
+        ui.Click(Center);
+        Assert.Equal((2, 1), (designer.Hits, runtime));
+    }
+
+    [Fact]
+    public void A_press_on_a_widget_is_captured_from_the_camera_until_release()
+    {
+        using var ui = new UiFixture(root => UiFixture.Button(root, "B", Center, new Vector2(100, 100)));
+        ui.PointerAt(new Vector2(50, 50), true);
+        Assert.False(ui.Input.PointerCapturedByUI);
+        ui.PointerAt(new Vector2(50, 50), false);
+        ui.PointerAt(Center, true);
+        Assert.True(ui.Input.PointerCapturedByUI);
+        ui.PointerAt(new Vector2(50, 50), true);
+        Assert.True(ui.Input.PointerCapturedByUI);
+        ui.PointerAt(new Vector2(50, 50), false);
+        Assert.False(ui.Input.PointerCapturedByUI);
+    }
+
+    [Fact]
+    public void The_pointer_maps_through_a_stretched_window_onto_the_widget_it_is_over()
+    {
+        var clicks = 0;
+        // A 1600x720 window: the canvas keeps a uniform scale while the reference pointer is stretched per axis.
+        using var ui = new UiFixture(root =>
+        {
+            var b = UiFixture.Add<Image>(root, "B", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(80, 80)).SceneObject.AddComponent<Button>();
+            b.OnClick.AddListener(() => clicks++);
+        }, new Vector2(1600, 720), match: 1f);
+        // On screen the button spans x 1500..1580; in the reference layout that is 1200..1264.
+        ui.Click(new Vector2(1195, 60));
+        Assert.Equal(0, clicks);
+        ui.Click(new Vector2(1232, 60));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Arrow_keys_move_focus_between_buttons_and_submit_presses_the_focused_one()
+    {
+        Clickable left = null!, middle = null!, right = null!, hud = null!;
+        using var ui = new UiFixture(root =>
+        {
+            left = UiFixture.Button(root, "L", new Vector2(300, 300), new Vector2(100, 60));
+            middle = UiFixture.Button(root, "M", new Vector2(640, 300), new Vector2(100, 60));
+            right = UiFixture.Button(root, "R", new Vector2(980, 300), new Vector2(100, 60));
+            hud = UiFixture.Button(root, "Hud", new Vector2(640, 600), new Vector2(100, 60));
+            hud.Button.Navigable = false;
+        });
+        void Tap(Key k) { ui.Input.TapKey(k); ui.Host.Step(2); }
+
+        Tap(Key.Right);
+        Assert.Same(left.Button, ui.Ui.Focused);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Assert.Same(right.Button, ui.Ui.Focused);
+        Tap(Key.Right); // nothing further right: focus stays
+        Tap(Key.Down);  // the on-screen control below is not navigable
+        Assert.Same(right.Button, ui.Ui.Focused);
+        Tap(Key.Left);
+        Tap(Key.Enter);
+        Assert.Equal((0, 1, 0, 0), (left.Clicks, middle.Clicks, right.Clicks, hud.Clicks));
+
+        middle.Button.Interactable = false;
+        ui.Host.Step();
+        Assert.Null(ui.Ui.Focused);
+    }
+}
