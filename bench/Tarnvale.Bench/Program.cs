@@ -12,6 +12,7 @@ public static class Program
         ["empty"] = ("engine frame with nothing loaded", FrameBenchmarks.Empty),
         ["static-scene"] = ("engine frame with 2000 static objects", FrameBenchmarks.StaticScene),
         ["physics"] = (PhysicsBench.About, PhysicsBench.Run),
+        ["ui"] = (UiBench.About, UiBench.Run),
     };
 
     public static int Main(string[] args)
