@@ -17,6 +17,7 @@ namespace Tarnvale.Platform.Raylib;
 public sealed class UiRenderer : IOverlayPainter
 {
     const int CacheLimit = 1024;
+    const float LineSpacing = 1.15f;
 
     readonly UiModule _ui;
     readonly TextRenderer _text;
@@ -24,6 +25,7 @@ public sealed class UiRenderer : IOverlayPainter
     readonly Stack<Rectangle> _clips = new();
     readonly Dictionary<(string Text, int Size, int Width, bool Wrap), Line[]> _layouts = new();
     readonly StringBuilder _builder = new();
+    BakedFont? _layoutFont;
 
     readonly record struct Line(string Text, float Width);
 
@@ -44,6 +46,8 @@ public sealed class UiRenderer : IOverlayPainter
     public void Paint(IOverlayCanvas canvas)
     {
         _ui.BuildFor(new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        // A re-baked atlas (new glyphs) measures differently: lay wrapped text out again.
+        if (_layoutFont != _text.Font) { _layouts.Clear(); _layoutFont = _text.Font; }
         var list = _ui.DrawList;
         _clips.Clear();
         for (var i = 0; i < list.Count; i++)
@@ -151,7 +155,18 @@ public sealed class UiRenderer : IOverlayPainter
         }
 
         var lines = Layout(text, size, c.Rect.Width, c.Wrap);
-        var lineHeight = size * 1.15f;
+        var lineHeight = size * LineSpacing;
+        if (c.Wrap && c.MinFontSize > 0f)
+        {
+            var min = MathF.Max(6f, MathF.Round(c.MinFontSize));
+            while (size > min && lines.Length * size * LineSpacing > c.Rect.Height)
+            {
+                size -= 1f;
+                lines = Layout(text, size, c.Rect.Width, c.Wrap);
+            }
+            lineHeight = size * LineSpacing;
+            shadowOffset = new Vector2(MathF.Max(1f, size * 0.06f));
+        }
         var y = c.Rect.Y + (c.Rect.Height - lineHeight * lines.Length) * v;
         foreach (var line in lines)
         {

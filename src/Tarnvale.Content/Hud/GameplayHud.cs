@@ -147,6 +147,7 @@ public static class GameplayHud
         rect.SizeDelta = new Vector2(-88f, -8f);
         var label = Label(text, "", MissionType, TextAlign.Left);
         label.Wrap = true;
+        label.MinFontSize = 16f;
 
         var timer = Node("Timer", parent, new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(150f, 48f));
         RoundedPanel(timer, 24f);

@@ -13,6 +13,8 @@ public sealed class Text : Graphic
     public float FontSize = 28f;
     public TextAlign Align = TextAlign.Center;
     public bool Wrap;
+    /// <summary>With wrapping, the text shrinks down to this size (reference units) when it would overflow its rectangle; 0 = fixed size.</summary>
+    public float MinFontSize;
     /// <summary>A soft drop shadow under the letters, for text over the 3D view; clear = none.</summary>
     public Color ShadowColor = Color.Clear;
 
@@ -21,6 +23,6 @@ public sealed class Text : Graphic
     internal override void Emit(UiDrawList list, in UiRect rect, float alpha, float ppu)
     {
         var color = DrawColor(alpha);
-        list.Text(rect, Value, FontSize * ppu, color, Align, Wrap, Faded(ShadowColor, color.A));
+        list.Text(rect, Value, FontSize * ppu, color, Align, Wrap, Faded(ShadowColor, color.A), MinFontSize * ppu);
     }
 }

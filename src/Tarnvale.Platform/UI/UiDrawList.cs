@@ -24,6 +24,8 @@ public struct UiCommand
     public UiRect Uv;
     public string? Text;
     public float FontSize;
+    /// <summary>Wrapped text shrinks from FontSize toward this size until it fits the rectangle's height; 0 = never.</summary>
+    public float MinFontSize;
     public TextAlign Align;
     public bool Wrap;
     public Color ShadowColor;
@@ -97,11 +99,12 @@ public sealed class UiDrawList
         c.Rect = r; c.Texture = texture; c.Uv = uv; c.Color = tint;
     }
 
-    public void Text(UiRect r, string text, float fontSize, Color color, TextAlign align, bool wrap, Color shadow)
+    public void Text(UiRect r, string text, float fontSize, Color color, TextAlign align, bool wrap, Color shadow, float minFontSize = 0f)
     {
         if (Invisible(color) || string.IsNullOrEmpty(text) || fontSize <= 0.5f) return;
         ref var c = ref Next(UiCommandKind.Text);
         c.Rect = r; c.Text = text; c.FontSize = fontSize; c.Color = color; c.Align = align; c.Wrap = wrap; c.ShadowColor = shadow;
+        c.MinFontSize = MathF.Min(minFontSize, fontSize);
     }
 
     public void PushClip(UiRect r) { ref var c = ref Next(UiCommandKind.PushClip); c.Rect = r; }
