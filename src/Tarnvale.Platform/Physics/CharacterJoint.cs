@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using Tarnvale.Platform.Core;
 
@@ -16,6 +15,7 @@ public sealed class CharacterJoint : Behaviour
     [NotCopied] BallSocket? _socket;
     [NotCopied] ConeLimit? _cone;
     [NotCopied] TwistAngle? _twist;
+    [NotCopied] (Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b)? _bodies;
 
     public Rigidbody? ConnectedBody { get => _connectedBody; set { _connectedBody = value; Refresh(); } }
 
@@ -43,8 +43,9 @@ public sealed class CharacterJoint : Behaviour
 
     internal bool Uses(Rigidbody rb) => GetComponent<Rigidbody>() == rb || _connectedBody == rb;
 
-    internal void CreateConstraints(World world)
+    internal void CreateConstraints(PhysicsWorld physics)
     {
+        var world = physics.World;
         var own = GetComponent<Rigidbody>();
         if (own?.Body is null) return;
         var other = _connectedBody;
@@ -62,15 +63,25 @@ public sealed class CharacterJoint : Behaviour
         var high = Math.Clamp(MathF.Max(LowTwistLimit, HighTwistLimit), -179f, 179f);
         _twist = world.CreateConstraint<TwistAngle>(b1, b2);
         _twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(low, high));
+        physics.SetJointed(b1, b2, true);
+        _bodies = (b1, b2);
     }
 
     /// <summary>The bodies went away and took the constraints with them.</summary>
-    internal void ForgetConstraints() { _socket = null; _cone = null; _twist = null; }
-
-    internal void RemoveConstraints(World world)
+    internal void ForgetConstraints(PhysicsWorld physics)
     {
-        foreach (Constraint? c in new Constraint?[] { _socket, _cone, _twist })
-            if (c is { IsValid: true }) world.Remove(c);
-        ForgetConstraints();
+        if (_bodies is { } pair) physics.SetJointed(pair.a, pair.b, false);
+        _bodies = null;
+        _socket = null;
+        _cone = null;
+        _twist = null;
+    }
+
+    internal void RemoveConstraints(PhysicsWorld physics)
+    {
+        if (_socket is { IsValid: true }) physics.World.Remove(_socket);
+        if (_cone is { IsValid: true }) physics.World.Remove(_cone);
+        if (_twist is { IsValid: true }) physics.World.Remove(_twist);
+        ForgetConstraints(physics);
     }
 }

@@ -22,6 +22,14 @@ public abstract class Collider : Behaviour
     /// <summary>Reports overlaps instead of pushing bodies apart.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; Rebuild(); } }
 
+    float _friction = 0.2f, _bounciness;
+
+    /// <summary>Sliding resistance, 0 = ice. A body made of several colliders takes the smallest.</summary>
+    public float Friction { get => _friction; set { _friction = MathF.Max(0f, value); Body?.ApplySurface(); } }
+
+    /// <summary>0 = no bounce, 1 = fully elastic. A body made of several colliders takes the largest.</summary>
+    public float Bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0f, 1f); Body?.ApplySurface(); } }
+
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; Rebuild(); } }
 

@@ -90,6 +90,13 @@ internal sealed class ContactTracker
             var a = _world.ColliderOfShape(cd.Key.Key1);
             var b = _world.ColliderOfShape(cd.Key.Key2);
             if (a is null || b is null || a == b) continue;
+            // The library rubs with the larger of the two frictions; a slippery character capsule needs the smaller.
+            // A new contact gets it from its second step on.
+            if (a.Body is { } ab0 && b.Body is { } bb0)
+            {
+                var friction = MathF.Min(ab0.Body.Friction, bb0.Body.Friction);
+                if (cd.Friction != friction) cd.Friction = friction;
+            }
             var pair = new ColliderPair(a, b);
             if (!_seen.Add(pair) || _touching.Contains(pair)) continue;
             // Only new pairs need a point for their enter notification. The library's normal pushes its second body
@@ -113,7 +120,8 @@ internal sealed class ContactTracker
         {
             var tc = trigger.OwnCollider!;
             if (!tc.IsActiveAndEnabled) continue;
-            var triggerMoves = trigger.HasRigidbody;
+            var triggerBody = tc.AttachedRigidbody;
+            var triggerMoves = triggerBody is not null;
             foreach (var shape in tc.Shapes)
             {
                 _candidates.Clear();
@@ -124,8 +132,11 @@ internal sealed class ContactTracker
                     if (proxy is not RigidBodyShape other || other.RigidBody?.Tag is not PhysicsBody ob || ob == trigger) continue;
                     var oc = ob.ColliderOf(other);
                     if (oc is null || !oc.IsActiveAndEnabled) continue;
-                    // Two things that cannot move never report each other.
-                    if (!triggerMoves && !ob.HasRigidbody) continue;
+                    // Two things that cannot move never report each other, nor do two parts of one body (a foot
+                    // trigger inside its own character's capsule).
+                    var otherBody = ob.Rigidbody ?? oc.AttachedRigidbody;
+                    if (!triggerMoves && otherBody is null) continue;
+                    if (triggerBody is not null && otherBody == triggerBody) continue;
                     if (!_world.LayersCollide(tc.SceneObject.Layer, oc.SceneObject.Layer)) continue;
                     var pair = new ColliderPair(tc, oc);
                     if (_overlapping.Contains(pair)) continue;

@@ -47,6 +47,16 @@ internal sealed class PhysicsBody
 
     public bool HasRigidbody => Rigidbody is not null || OwnCollider?.AttachedRigidbody is not null;
 
+    /// <summary>The library keeps friction and bounce per body: combine the colliders'.</summary>
+    public void ApplySurface()
+    {
+        if (Colliders.Count == 0 || !Body.IsValid) return;
+        float friction = float.MaxValue, bounce = 0f;
+        foreach (var c in Colliders) { friction = MathF.Min(friction, c.Friction); bounce = MathF.Max(bounce, c.Bounciness); }
+        Body.Friction = friction;
+        Body.Restitution = bounce;
+    }
+
     public Collider? ColliderOf(RigidBodyShape shape)
     {
         if (Colliders.Count == 1) return Colliders[0];

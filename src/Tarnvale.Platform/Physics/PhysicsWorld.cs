@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld : EngineModule
     readonly Dictionary<ulong, Collider> _colliderByShape = new();
     readonly int[] _layerCollisionMasks = Enumerable.Repeat(~0, Layers.Count).ToArray();
     readonly ContactTracker _contacts;
+    // Bodies held together by a joint do not collide with each other (ragdoll limbs overlap at their joints).
+    readonly HashSet<(ulong, ulong)> _jointedPairs = new();
 
     /// <summary>The library's world. Exposed for benchmarks and debugging only; game code goes through components.</summary>
     internal World World { get; }
@@ -147,7 +149,7 @@ public sealed partial class PhysicsWorld : EngineModule
         pb.Colliders.Clear();
         // Removing the body removes its constraints with it.
         foreach (var j in _joints)
-            if (j.Uses(rb)) { j.ForgetConstraints(); _dirtyJoints.Add(j); }
+            if (j.Uses(rb)) { j.ForgetConstraints(this); _dirtyJoints.Add(j); }
         World.Remove(pb.Body);
         _moving.Remove(pb);
         rb.Body = null;
@@ -174,6 +176,7 @@ public sealed partial class PhysicsWorld : EngineModule
             c.Body = carrier;
             RememberShapes(c);
             ApplyMass(rb);
+            carrier.ApplySurface();
             return;
         }
 
@@ -189,6 +192,7 @@ public sealed partial class PhysicsWorld : EngineModule
         pb.Colliders.Add(c);
         c.Body = pb;
         RememberShapes(c);
+        pb.ApplySurface();
         _fixed.Add(pb);
         if (c.IsTrigger) _triggers.Add(pb);
     }
@@ -209,6 +213,7 @@ public sealed partial class PhysicsWorld : EngineModule
             pb.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             pb.Colliders.Remove(c);
             if (pb.Rigidbody is not null) ApplyMass(pb.Rigidbody);
+            pb.ApplySurface();
         }
         ForgetShapes(c);
         c.Body = null;
@@ -243,6 +248,17 @@ public sealed partial class PhysicsWorld : EngineModule
 
     // ---- joints -------------------------------------------------------------------------------------------------
 
+    static (ulong, ulong) Key(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    internal void SetJointed(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b, bool jointed)
+    {
+        if (jointed) _jointedPairs.Add(Key(a, b));
+        else _jointedPairs.Remove(Key(a, b));
+    }
+
+    bool AreJointed(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b) => _jointedPairs.Count > 0 && _jointedPairs.Contains(Key(a, b));
+
     internal void RegisterJoint(CharacterJoint j)
     {
         if (!_joints.Contains(j)) _joints.Add(j);
@@ -252,13 +268,13 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void UnregisterJoint(CharacterJoint j)
     {
         _joints.Remove(j);
-        j.RemoveConstraints(World);
+        j.RemoveConstraints(this);
     }
 
     void RefreshJoint(CharacterJoint j)
     {
-        j.RemoveConstraints(World);
-        if (j.IsActiveAndEnabled && !j.IsDestroyed) j.CreateConstraints(World);
+        j.RemoveConstraints(this);
+        if (j.IsActiveAndEnabled && !j.IsDestroyed) j.CreateConstraints(this);
     }
 
     /// <summary>Keeps trigger bodies and bodies that do not collide out of the solver's pairs.</summary>
@@ -269,7 +285,7 @@ public sealed partial class PhysicsWorld : EngineModule
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
             if (sa.RigidBody?.Tag is not PhysicsBody a || sb.RigidBody?.Tag is not PhysicsBody b) return true;
             if (a.IsTrigger || b.IsTrigger || !a.DetectCollisions || !b.DetectCollisions) return false;
-            return world.LayersCollide(a.Layer, b.Layer);
+            return world.LayersCollide(a.Layer, b.Layer) && !world.AreJointed(a.Body, b.Body);
         }
     }
 }

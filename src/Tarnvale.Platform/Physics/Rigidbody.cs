@@ -19,7 +19,7 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] internal Vector3 PendingForce, PendingAcceleration;
     [NotCopied] internal Vector3? PendingPosition;
     [NotCopied] internal Quaternion? PendingRotation;
-    [NotCopied] internal int DrivenStep = int.MinValue;
+    [NotCopied] internal int DrivenStep = -1_000_000;
 
     public float Mass
     {

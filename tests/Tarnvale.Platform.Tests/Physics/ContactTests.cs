@@ -98,6 +98,29 @@ public class ContactTests
     }
 
     [Fact]
+    public void Parts_of_one_body_do_not_trigger_each_other()
+    {
+        using var host = Host();
+        ContactLog cow = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            var o = new SceneObject("Cow");
+            var capsule = o.AddComponent<CapsuleCollider>();
+            capsule.Center = new Vector3(0, 1, 0);
+            o.AddComponent<Rigidbody>().Constraints = (RigidbodyConstraints)116;
+            cow = o.AddComponent<ContactLog>();
+            var foot = new SceneObject("Foot", o.Transform);
+            foot.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            var trigger = foot.AddComponent<SphereCollider>();
+            trigger.Radius = 0.2f;
+            trigger.IsTrigger = true;
+        });
+        host.Step(10);
+        Assert.DoesNotContain(cow.Events, e => e.StartsWith("enter"));
+    }
+
+    [Fact]
     public void A_landing_body_reports_one_collision_enter_and_an_exit_when_lifted_away()
     {
         using var host = Host();

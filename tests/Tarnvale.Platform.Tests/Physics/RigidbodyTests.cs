@@ -72,6 +72,30 @@ public class RigidbodyTests
         Assert.InRange(rb.Transform.Position.Y, -0.03f, 0.03f);
     }
 
+    [Fact]
+    public void A_body_driven_slowly_every_frame_never_falls_asleep_while_an_idle_one_does()
+    {
+        using var host = Host();
+        Rigidbody driven = null!, idle = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            var box = Box("Driven", new Vector3(0, 0.5f, 0), Vector3.One);
+            box.Friction = 0f;   // like a character's capsule: friction would eat the speed between writes
+            driven = Body(box);
+            idle = Body(Box("Idle", new Vector3(5, 0.5f, 0), Vector3.One));
+        });
+        host.FrameSeconds = 1f / 60f;   // frames and physics steps out of step, as in the game
+        for (var i = 0; i < 240; i++)
+        {
+            driven.Velocity = new Vector3(0.1f, driven.Velocity.Y, 0f);   // well below the sleep threshold
+            host.Step();
+            Assert.False(driven.IsSleeping(), $"asleep at frame {i}");
+        }
+        Assert.Equal(0.4f, driven.Transform.Position.X, 1);
+        Assert.True(idle.IsSleeping());
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 2f, 0.25f)]         // 2 N on 2 kg over one 0.25 s step
     [InlineData(ForceMode.Acceleration, 2f, 0.5f)]   // 2 m/s² over 0.25 s
