@@ -1,0 +1,52 @@
+using Tarnvale.Platform.Animation;
+using static Tarnvale.Platform.Animation.AnimatorCondition;
+
+namespace Tarnvale.Content.Player;
+
+/// <summary>
+/// The cow's state machine. "Locomotion" blends idle, turning in place, walking (forward and back) and the
+/// gallop from "Walk", "Turn" and "Run" ("Run" is 3 while walking and up to 100 at full run). Jumps go
+/// "Jump" → "falling" and end in "Land" or "RunLand", which the character cross-fades to; the attack states
+/// return to locomotion when they finish.
+/// </summary>
+public static class CowAnimator
+{
+    public const string BaseLayer = "Base";
+    public const string Locomotion = "Locomotion", Falling = "Falling";
+    public const string AttackTag = "Attack";
+    public static readonly string[] Attacks = ["HeadAttack", "TailAttack", "RollyAttack", "Laser"];
+
+    public static AnimatorController Create()
+    {
+        var clips = CowClips.All;
+        var c = new AnimatorController("Cow")
+            .AddFloat("Walk").AddFloat("Turn").AddFloat("Run", 3f)
+            .AddBool("OnGround", true).AddBool("CanMove", true)
+            .AddFloat("JumpHeight").AddFloat("JumpForward").AddFloat("AngleDeltaRad")
+            .AddBool("Jumping").AddBool("Interacting").AddBool("Sprint").AddBool("Action");
+
+        var turning = new BlendTree("turning", "Turn").Add(clips.TurnLeft, -0.5f).Add(clips.Idle, 0f).Add(clips.TurnRight, 0.5f);
+        var walking = new BlendTree("walking", "Walk").Add(clips.WalkBack, -0.5f).Add(turning, 0f).Add(clips.Walk, 0.5f);
+        var running = new BlendTree("running", "Walk").Add(clips.WalkBack, -0.5f).Add(turning, 0f).Add(clips.Run, 1f);
+        var locomotion = new BlendTree("locomotion", "Run").Add(walking, 3f).Add(running, 100f);
+
+        var layer = c.AddLayer(BaseLayer);
+        layer.AddState(Locomotion, locomotion)
+            .With(new AnimatorFlag("Jumping", false))
+            .When(Falling, 0.2f, IfNot("OnGround"), Less("JumpHeight", -1.5f));
+
+        layer.AddState("Jump", clips.Jump).With(new AnimatorFlag("Jumping", true)).ExitTo(Falling, 1f, 0.15f);
+        layer.AddState(Falling, clips.Falling).With(new AnimatorFlag("Jumping", true)).When(Locomotion, 0.2f, If("OnGround"));
+        layer.AddState("Land", clips.Land).With(new AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.85f, 0.15f);
+        layer.AddState("RunLand", clips.RunLand).With(new AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.8f, 0.15f);
+
+        AnimationClip[] attackClips = [clips.HeadAttack, clips.TailAttack, clips.RollyAttack, clips.Laser];
+        for (var i = 0; i < Attacks.Length; i++)
+        {
+            var s = layer.AddState(Attacks[i], attackClips[i]);
+            s.Tag = AttackTag;
+            s.With(new AnimatorFlag("Interacting", true, false) { KeepForTag = AttackTag }).ExitTo(Locomotion, 0.9f, 0.2f);
+        }
+        return c;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Content.Player;
+
+/// <summary>Collects placed, coloured primitives for one bone and bakes them into one mesh.</summary>
+internal sealed class CowParts(string name)
+{
+    readonly List<(Mesh mesh, Matrix4x4 placement, Color color)> _parts = new();
+
+    static readonly Mesh Ball = Primitives.Sphere(1f, 14, 9);
+    static readonly Mesh SmallBall = Primitives.Sphere(1f, 10, 6);
+
+    public bool IsEmpty => _parts.Count == 0;
+
+    public CowParts Add(Mesh mesh, Color color, Vector3 at, Vector3? euler = null, Vector3? scale = null)
+    {
+        var m = Matrix4x4.CreateScale(scale ?? Vector3.One)
+            * Matrix4x4.CreateFromQuaternion(Maths.Euler(euler ?? Vector3.Zero))
+            * Matrix4x4.CreateTranslation(at);
+        _parts.Add((mesh, m, color));
+        return this;
+    }
+
+    public CowParts Ellipsoid(Color color, Vector3 centre, Vector3 radii, Vector3? euler = null) =>
+        Add(Ball, color, centre, euler, radii);
+
+    public CowParts Blob(Color color, Vector3 centre, float radius) =>
+        Add(SmallBall, color, centre, null, new Vector3(radius));
+
+    /// <summary>
+    /// Black-and-white coat patches that hug an ellipsoid: the triangles of a slightly larger copy whose
+    /// direction from the centre falls inside a patch (given by yaw, pitch and angular radius in degrees),
+    /// with a wobbly edge so they do not read as circles.
+    /// </summary>
+    public CowParts Patches(Color color, Vector3 centre, Vector3 radii, params (float yaw, float pitch, float size)[] patches)
+    {
+        var dirs = new Vector3[patches.Length];
+        for (var i = 0; i < patches.Length; i++) dirs[i] = Vector3.Transform(Vector3.UnitZ, Maths.Euler(-patches[i].pitch, patches[i].yaw, 0f));
+        var indices = new List<int>();
+        var src = Dense.Indices;
+        var v = Dense.Vertices;
+        for (var t = 0; t + 2 < src.Length; t += 3)
+        {
+            var c = Vector3.Normalize(v[src[t]] + v[src[t + 1]] + v[src[t + 2]]);
+            for (var i = 0; i < dirs.Length; i++)
+            {
+                var angle = Maths.Angle(dirs[i], c);
+                var wobble = 1f + 0.22f * MathF.Sin(7f * c.X + 5f * c.Y + i) * MathF.Cos(6f * c.Z - 4f * c.X + 2f * i);
+                if (angle < patches[i].size * wobble) { indices.Add(src[t]); indices.Add(src[t + 1]); indices.Add(src[t + 2]); break; }
+            }
+        }
+        var mesh = new Mesh { Name = "patches", Vertices = v, Normals = Dense.Normals, Indices = indices.ToArray() };
+        return Add(mesh, color, centre, null, radii * 1.012f);
+    }
+
+    static readonly Mesh Dense = Primitives.Sphere(1f, 36, 22);
+
+    public Mesh Bake() => Primitives.Merge(name, _parts);
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tarnvale.Platform.Physics;
+
+namespace AS;
+
+public partial class CharacterController
+{
+    void HandleGroundedMovement(bool jump)
+    {
+        if (!jump || !m_IsGrounded || Interacting) return;
+        m_Animator!.CrossFadeInFixedTime("Jump", 0.05f);
+        TakeOff();
+    }
+
+    /// <summary>Leaves the ground: ground rays shrink to nothing so the next checks cannot find it again at once.</summary>
+    void TakeOff()
+    {
+        m_GroundCheckDistance = 0f;
+        m_GroundCheckDistanceOffset = 0f;
+        var body = m_Rigidbody!;
+        body.Constraints &= ~RigidbodyConstraints.FreezePositionY;
+        var v = body.Velocity;
+        body.Velocity = new Vector3(v.X, m_JumpPower, v.Z);
+        m_IsGrounded = false;
+        if (m_Animator.Exists()) m_Animator.ApplyRootMotion = false;
+    }
+
+    void HandleAirborneMovement()
+    {
+        var body = m_Rigidbody!;
+        var gravity = Physics.Gravity;
+        body.AddForce(gravity * m_GravityMultiplier - gravity, ForceMode.Force);
+        if (body.Velocity.Y < 0f)
+        {
+            m_GroundCheckDistance = m_OrigGroundCheckDistance;
+            m_GroundCheckDistanceOffset = m_OrigGroundCheckOffsetDistance;
+        }
+        else
+        {
+            m_GroundCheckDistance = 0.01f;
+            m_GroundCheckDistanceOffset = 0.01f;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Time;
+
+namespace AS;
+
+/// <summary>
+/// The ground check a character shares with others of its kind (a data asset): several downward rays from
+/// offsets in the character's frame (one per foot, say). Ground found → the height eases to the average of the
+/// hits and the character's own height, and optionally the character tilts to the average ground normal.
+/// </summary>
+public class Grounder
+{
+    public bool HandleRotation;
+    public float PositionSpeed = 15f;
+    public float RotationSpeed = 3f;
+    public Vector3[] GroundCheckOffset = [];
+
+    /// <summary>Meant to show each ray (green hit, red miss); the engine has no debug-line view yet, so it has no effect.</summary>
+    public bool Debuging;
+
+    public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController controller)
+    {
+        var p = m_Transform.Position;
+        var length = m_GroundCheckDistance + m_GroundCheckDistanceOffset;
+        var down = -Vector3.UnitY;
+        var rotation = m_Transform.Rotation;
+        var heightSum = p.Y;
+        var normalSum = Vector3.Zero;
+        var found = false;
+        foreach (var k in GroundCheckOffset)
+        {
+            var origin = p + Vector3.Transform(k, rotation) + new Vector3(0f, m_GroundCheckDistance, 0f);
+            if (Physics.Raycast(origin, down, out var hit, length, GroundMask, QueryTriggerInteraction.Ignore))
+            {
+                heightSum += hit.Point.Y;
+                normalSum += hit.Normal;
+                found = true;
+            }
+            else heightSum += p.Y;
+        }
+        if (!found) return false;
+
+        var dt = GameTime.DeltaTime;
+        var average = heightSum / (GroundCheckOffset.Length + 1);
+        m_Transform.Position = new Vector3(p.X, ASMethods.Damp(p.Y, average, PositionSpeed, dt), p.Z);
+
+        if (HandleRotation)
+        {
+            var normal = normalSum / GroundCheckOffset.Length;
+            var current = m_Transform.Rotation;
+            var target = FromToRotation(m_Transform.Up, normal) * current;
+            m_Transform.Rotation = Quaternion.Slerp(current, target, Maths.Clamp01(dt * RotationSpeed));
+        }
+        return true;
+    }
+
+    static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        from = Maths.SafeNormalize(from);
+        to = Maths.SafeNormalize(to);
+        if (from == Vector3.Zero || to == Vector3.Zero) return Quaternion.Identity;
+        var dot = Vector3.Dot(from, to);
+        if (dot > 0.999999f) return Quaternion.Identity;
+        if (dot < -0.999999f)
+        {
+            var axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitZ, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(from, to)), MathF.Acos(dot));
+    }
+}
