@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using static Tarnvale.Content.Player.CowBones;
 
@@ -53,7 +54,7 @@ internal sealed class CowPose
         var restJoint = RestModelPosition(upper);
         var target = new Vector3(restJoint.X, height, restJoint.Z + forward);
         var local = Vector3.Transform(target - joint, Quaternion.Inverse(pr));
-        var (hip, knee) = Reach(local.Z, local.Y, kneeForward: parent == Spine);
+        var (hip, knee) = TwoBoneReach.Solve(local.Z, local.Y, UpperLegLength, LowerLegLength, jointForward: parent == Spine);
         _rotations[upper] = Maths.Euler(-hip, 0f, 0f);
         _rotations[lower] = Maths.Euler(-knee, 0f, 0f);
         return this;
@@ -70,18 +71,5 @@ internal sealed class CowPose
             b = parent;
         }
         return p;
-    }
-
-    /// <summary>Two-bone reach in the leg's plane: hip angle (forward positive, from straight down) and knee bend, degrees.</summary>
-    static (float hip, float knee) Reach(float z, float y, bool kneeForward)
-    {
-        const float a = UpperLegLength, b = LowerLegLength;
-        var r = Math.Clamp(MathF.Sqrt(z * z + y * y), 0.1f, a + b - 0.0005f);
-        var toTarget = MathF.Atan2(z, -y);
-        var atHip = MathF.Acos(Math.Clamp((a * a + r * r - b * b) / (2f * a * r), -1f, 1f));
-        var inner = MathF.Acos(Math.Clamp((a * a + b * b - r * r) / (2f * a * b), -1f, 1f));
-        var hip = kneeForward ? toTarget + atHip : toTarget - atHip;
-        var knee = kneeForward ? -(MathF.PI - inner) : MathF.PI - inner;
-        return (hip * Maths.Rad2Deg, knee * Maths.Rad2Deg);
     }
 }

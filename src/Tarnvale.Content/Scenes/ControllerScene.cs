@@ -16,7 +16,10 @@ public static class ControllerScene
         camera.Transform.Position = new Vector3(4f, 9f, -24f);
         camera.Transform.LookAt(new Vector3(-2f, 1.5f, 6f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
-        _ = gm;
+
+        var cow = Player.CowRig.Build(new Vector3(0f, Environment.FarmGround.Height(0f, -8f), -8f));
+        gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
+        camera.AddComponent<Player.CowFollowCamera>().Target = cow.Transform;
         Hud.GameplayHud.Build(scene);
     }
 }

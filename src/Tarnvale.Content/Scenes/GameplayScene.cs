@@ -22,6 +22,8 @@ public static class GameplayScene
         var env = new SceneObject("Environment");
         env.SetActive(false);
         BuildYard(env.Transform);
+        HayLoft.Build(env.Transform, 3f, 3f, 0f, ContentLayers.Ground, ContentLayers.Obstacle);
+        YardColliders.AddTo(env.Transform);
 
         // Until the menus exist this is the first scene, so it carries the save file's manager.
         new SceneObject("DataManager").AddComponent<DataManager>();

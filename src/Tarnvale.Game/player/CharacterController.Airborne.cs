@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 
 namespace AS;
@@ -29,7 +30,8 @@ public partial class CharacterController
     {
         var body = m_Rigidbody!;
         var gravity = Physics.Gravity;
-        body.AddForce(gravity * m_GravityMultiplier - gravity, ForceMode.Force);
+        // As an acceleration, so the total is m_GravityMultiplier × gravity whatever the body's mass.
+        body.AddForce(gravity * m_GravityMultiplier - gravity, ForceMode.Acceleration);
         if (body.Velocity.Y < 0f)
         {
             m_GroundCheckDistance = m_OrigGroundCheckDistance;

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
+
+namespace Tarnvale.Content.Environment;
+
+/// <summary>
+/// What the yard's pieces are to physics: the ground as a height field (see <see cref="AddTo"/>), the barn, fences, trees, bales and rocks as
+/// obstacles, the pond's surface as a water trigger. Matched by the names the yard builder gives its props.
+/// </summary>
+public static class YardColliders
+{
+    /// <summary>Adds the colliders to the props under <paramref name="environment"/>. The ground's collider goes on an
+    /// object of its own beside the environment, so bodies have something to stand on before the environment is switched on.</summary>
+    public static void AddTo(Transform environment)
+    {
+        foreach (var child in environment.Children) Add(child.SceneObject);
+        var ground = new SceneObject("GroundCollider") { Layer = ContentLayers.Ground };
+        ground.AddComponent<HeightFieldCollider>().SetHeights(FarmGround.Cells, FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Height);
+    }
+
+    static void Add(SceneObject o)
+    {
+        switch (o.Name)
+        {
+            case "Barn": Box(o, new(10f, 5f, 12f), new(0f, 2.5f, 0f)); break;
+            case "Fence": Box(o, new(3.1f, 1.1f, 0.25f), new(0f, 0.55f, 0f)); break;
+            case "HayBale": Box(o, new(1.3f, 1.5f, 1.5f), new(0f, 0.75f, 0f)); break;
+            case "Tree": Capsule(o, 0.3f, 2.8f, new(0f, 1.4f, 0f)); break;
+            case "Pine": Capsule(o, 0.6f, 3f, new(0f, 1.5f, 0f)); break;
+            case "Rock": o.AddComponent<SphereCollider>().Radius = 0.7f; break;
+            case "Pond":
+                // The largest square inside the round pond: wading in is on the ground below, the surface only reports water.
+                var water = Box(o, new(FarmGround.PondRadius * 1.41f, 0.2f, FarmGround.PondRadius * 1.41f), Vector3.Zero);
+                water.IsTrigger = true;
+                break;
+        }
+    }
+
+    static BoxCollider Box(SceneObject o, Vector3 size, Vector3 centre)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+        return box;
+    }
+
+    static void Capsule(SceneObject o, float radius, float height, Vector3 centre)
+    {
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = height;
+        c.Center = centre;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
+
+namespace Tarnvale.Platform.Animation;
+
+/// <summary>
+/// Puts an animated character's feet on uneven ground after the animation has posed it: each leg reaches up or
+/// down by the ground's height under its foot (relative to the character's root), and the body drops as far as
+/// the lowest foot needs. Sits on the model object under the character's root; legs bend about their parent's X
+/// axis. <see cref="Weight"/> 0 leaves the animation as it is.
+/// </summary>
+public sealed class FootPlacementIK : Behaviour
+{
+    public float Weight = 1f;
+    public int GroundMask = Physics.Physics.DefaultRaycastLayers;
+
+    /// <summary>The most a foot is raised or lowered, metres.</summary>
+    public float MaxStep = 0.35f;
+
+    /// <summary>How fast the body's drop follows the ground (per second).</summary>
+    public float BodySpeed = 10f;
+
+    public List<Leg> Legs = new();
+
+    [Serializable]
+    public sealed class Leg
+    {
+        public string Upper = "", Lower = "";
+        public float UpperLength, LowerLength;
+        public bool KneeForward;
+        [NotCopied] internal Transform? UpperBone, LowerBone;
+    }
+
+    float _drop;
+    readonly float[] _offsets = new float[8];
+
+    protected internal override void OnLateFrame()
+    {
+        var root = Transform.Parent ?? Transform;
+        var baseHeight = root.Position.Y;
+        var lowest = 0f;
+        var count = Math.Min(Legs.Count, _offsets.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var leg = Legs[i];
+            if (!Bind(leg)) { _offsets[i] = 0f; continue; }
+            var foot = leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f));
+            var origin = new Vector3(foot.X, baseHeight + MaxStep, foot.Z);
+            _offsets[i] = Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f * MaxStep, GroundMask, QueryTriggerInteraction.Ignore)
+                ? Math.Clamp(hit.Point.Y - baseHeight, -MaxStep, MaxStep) * Weight
+                : 0f;
+            lowest = MathF.Min(lowest, _offsets[i]);
+        }
+        var dt = Time.GameTime.DeltaTime;
+        _drop += (lowest - _drop) * Maths.Clamp01(BodySpeed * dt);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, _drop, p.Z);
+        for (var i = 0; i < count; i++) if (Legs[i].UpperBone is not null) Reach(Legs[i], _offsets[i]);
+    }
+
+    bool Bind(Leg leg)
+    {
+        if (leg.UpperBone.Exists() && leg.LowerBone.Exists()) return true;
+        leg.UpperBone = Transform.FindDeep(leg.Upper);
+        leg.LowerBone = Transform.FindDeep(leg.Lower);
+        if (leg.UpperBone is null || leg.LowerBone is null || leg.UpperBone.Parent is null)
+        {
+            Log.WarningOnce($"FootPlacementIK:{Transform.Path}:{leg.Upper}", $"FootPlacementIK on '{Transform.Path}' cannot find the leg '{leg.Upper}'/'{leg.Lower}'.");
+            leg.UpperBone = leg.LowerBone = null;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Moves the foot from where the animation put it by <paramref name="rise"/> (world up) and solves the leg again.</summary>
+    static void Reach(Leg leg, float rise)
+    {
+        var upper = leg.UpperBone!;
+        var parent = upper.Parent!;
+        var foot = leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f)) + new Vector3(0f, rise, 0f);
+        var local = Vector3.Transform(foot - upper.Position, Quaternion.Inverse(parent.Rotation));
+        var (hip, bend) = TwoBoneReach.Solve(local.Z, local.Y, leg.UpperLength, leg.LowerLength, leg.KneeForward);
+        upper.LocalRotation = Maths.Euler(-hip, 0f, 0f);
+        leg.LowerBone.LocalRotation = Maths.Euler(-bend, 0f, 0f);
+    }
+}
