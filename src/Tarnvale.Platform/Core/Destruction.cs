@@ -39,7 +39,7 @@ internal sealed class Destruction(Engine engine)
 
     void DestroyObject(SceneObject root)
     {
-        foreach (var m in engine.Modules) m.ObjectDestroyed(root);
+        for (var m = 0; m < engine.Modules.Count; m++) engine.Modules[m].ObjectDestroyed(root);
         // Detach first so the rest of the scene no longer sees the object while its behaviours say goodbye.
         var parent = root.Transform.Parent;
         DestroyTree(root);

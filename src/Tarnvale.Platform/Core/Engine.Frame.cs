@@ -27,14 +27,14 @@ public sealed partial class Engine
         {
             Clock.InFixedStep = true;
             Dispatch.Run(this, Moment.PhysicsStep);
-            foreach (var m in _modules) m.PhysicsStep(Clock.FixedDeltaTime);
-            foreach (var m in _modules) m.AfterPhysicsStep();
+            for (var m = 0; m < _modules.Count; m++) _modules[m].PhysicsStep(Clock.FixedDeltaTime);
+            for (var m = 0; m < _modules.Count; m++) _modules[m].AfterPhysicsStep();
             Clock.InFixedStep = false;
             Clock.AdvanceFixedTime();
         }
 
         Input.Latch();
-        foreach (var m in _modules) m.BeforeFrame();
+        for (var m = 0; m < _modules.Count; m++) _modules[m].BeforeFrame();
 
         Dispatch.Run(this, Moment.Frame);
         Routines.Tick(Clock);
@@ -45,6 +45,7 @@ public sealed partial class Engine
         Dispatch.Run(this, Moment.LateFrame);
 
         Destruction.EndOfFrame();
-        foreach (var m in _modules) m.EndOfFrame();
+        // Index loops: a module's hook can make another module on first use (a sound played from a contact).
+        for (var m = 0; m < _modules.Count; m++) _modules[m].EndOfFrame();
     }
 }

@@ -36,6 +36,8 @@ public sealed class ParticleSystem : Behaviour
 
     public float ShapeAngle = 25f;
     public float ShapeRadius;
+    /// <summary>Turns the emission cone and disc inside the emitter (Euler degrees); (−90, 0, 0) emits along local +Y.</summary>
+    public Vector3 ShapeRotation;
 
     /// <summary>Colour multiplier at birth and at death (linear in between).</summary>
     public Color ColorOverLifetimeStart = Color.White;
@@ -98,8 +100,8 @@ public sealed class ParticleSystem : Behaviour
         EnsureBuffer();
         var t = Transform;
         var origin = overrides.Position ?? t.Position;
-        var rotation = t.Rotation;
-        var particleRotation = overrides.RotationEuler is { } euler ? Maths.Euler(euler) : rotation;
+        var rotation = ShapeRotation == Vector3.Zero ? t.Rotation : t.Rotation * Maths.Euler(ShapeRotation);
+        var particleRotation = overrides.RotationEuler is { } euler ? Maths.Euler(euler) : t.Rotation;
         var random = _random!;
         for (var i = 0; i < count && _count < _particles!.Length; i++)
         {
