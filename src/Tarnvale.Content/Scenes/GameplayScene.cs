@@ -76,5 +76,7 @@ public static class GameplayScene
 
         foreach (var (x, z, s) in new[] { (-19f, -17f, 1.2f), (19f, 23f, 0.8f), (27f, 14f, 0.7f), (-12f, 24f, 0.9f), (40f, -2f, 1.6f), (-34f, -4f, 1.4f) })
             at.Place("Rock", PropModels.Rock.Value, x, z, yaw: x * 31f, scale: s, lift: -0.15f, layer: ContentLayers.Obstacle);
+
+        Characters.YardCharacters.Build(env);
     }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using AS;
+using Tarnvale.Content.Environment;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Animation.IK;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Content.Characters;
+
+/// <summary>
+/// A farmer in the yard: the model with his animator, a humanoid behaviour whose default action plays his idle,
+/// and hand IK bound from his bones so actions can put his hands on things.
+/// </summary>
+public sealed class Farmer
+{
+    public required HumanoidBehavior Behavior { get; init; }
+    public required Animator Animator { get; init; }
+    public required FullBodyIK Hands { get; init; }
+    public required ActionTrigger Idle { get; init; }
+
+    public Transform Transform => Behavior.Transform;
+
+    /// <summary>Stands a farmer on the ground at (x, z), facing <paramref name="yaw"/> degrees.</summary>
+    public static Farmer Build(Transform parent, string name, float x, float z, float yaw)
+    {
+        var root = FarmerModel.Build(parent, name);
+        root.Layer = ContentLayers.Animal;
+        root.Transform.LocalPosition = new Vector3(x, FarmGround.Height(x, z), z);
+        root.Transform.LocalRotation = Maths.Euler(0f, yaw, 0f);
+        var animator = root.GetComponent<Animator>()!;
+        animator.Controller = FarmerClips.Controller;
+        var hands = root.AddComponent<FullBodyIK>();
+        hands.BindFrom(animator);
+
+        var idle = new SceneObject(name + " Idle", parent).AddComponent<ActionTrigger>();
+        idle.ActionToPerform = FarmerClips.IdleState;
+        // Added last: on creation it starts its default action, which wants the animator and the trigger set up.
+        var behavior = root.AddComponent<HumanoidBehavior>();
+        behavior.CharacterName = name;
+        behavior.DefaultAction = idle;
+        idle.Behavior = behavior;
+        return new Farmer { Behavior = behavior, Animator = animator, Hands = hands, Idle = idle };
+    }
+
+    /// <summary>
+    /// An action on a marker at a fence: he is snapped onto the marker, <see cref="FarmerClips.RailDistance"/> behind
+    /// the top rail and facing it, and leans with both hands on the rail (hand targets placed on it, driven through
+    /// his hand IK while the action runs).
+    /// </summary>
+    public ActionTrigger LeanOn(FenceRail rail, Vector3 standSide, Transform parent, string name = "LeanOnFence")
+    {
+        var facing = -standSide;
+        var spot = rail.Centre + standSide * FarmerClips.RailDistance;
+        var marker = new SceneObject(name, parent).Transform;
+        marker.Position = new Vector3(spot.X, FarmGround.Height(spot.X, spot.Z), spot.Z);
+        marker.Rotation = Maths.LookRotation(facing);
+
+        var ik = new SceneObject(name + " IK", marker).AddComponent<StateIK>();
+        ik.Manual = true;
+        ik.Body = Hands;
+        ik.EffectPostion = true;
+        ik.EffectRotation = true;
+        ik.LeftHand = HandTarget(ik.Transform, "LeftHandTarget", FarmerClips.LeftHandOnRail, FarmerClips.HandOnRail(left: true), marker, rail);
+        ik.RightHand = HandTarget(ik.Transform, "RightHandTarget", FarmerClips.RightHandOnRail, FarmerClips.HandOnRail(left: false), marker, rail);
+
+        var trigger = marker.SceneObject.AddComponent<ActionTrigger>();
+        trigger.ActionToPerform = FarmerClips.LeanState;
+        trigger.Behavior = Behavior;
+        trigger.TeleportPosition = marker;
+        trigger.Lerp = false;
+        trigger.Ik = ik;
+        return trigger;
+    }
+
+    /// <summary>A hand target on the rail: across and along it as the clip expects, but at the rail's real height.</summary>
+    static Transform HandTarget(Transform parent, string name, Vector3 onMarker, Quaternion rotation, Transform marker, FenceRail rail)
+    {
+        var t = new SceneObject(name, parent).Transform;
+        var p = marker.TransformPoint(onMarker);
+        t.Position = new Vector3(p.X, rail.Centre.Y + (onMarker.Y - FarmerClips.TopRailHeight), p.Z);
+        t.Rotation = marker.Rotation * rotation;
+        return t;
+    }
+}
