@@ -42,13 +42,10 @@ public abstract class Tween
         Owner = owner;
     }
 
-    public Tween SetEase(Ease ease) { Ease = ease; return this; }
-    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); _delayLeft = Delay; return this; }
-    public Tween SetRealTime(bool realTime = true) { RealTime = realTime; return this; }
-    public Tween SetLoops(int loops, LoopKind kind = LoopKind.Restart) { Loops = loops == 0 ? 1 : loops; LoopKind = kind; return this; }
-    public Tween SetId(string? id) { Id = id; return this; }
-    public Tween WhenUpdated(Action callback) { OnUpdate = callback; return this; }
-    public Tween WhenComplete(Action callback) { OnComplete = callback; return this; }
+    internal void ConfigureEase(Ease ease) => Ease = ease;
+    internal void ConfigureDelay(float seconds) { Delay = MathF.Max(0f, seconds); _delayLeft = Delay; }
+    internal void ConfigureRealTime(bool realTime) => RealTime = realTime;
+    internal void ConfigureLoops(int loops, LoopKind kind) { Loops = loops == 0 ? 1 : loops; LoopKind = kind; }
 
     /// <summary>Starts (or resumes) playing under the engine's tween runner.</summary>
     public Tween Play()
@@ -127,7 +124,7 @@ public abstract class Tween
             if (Loops < 0) { Apply(1f); OnUpdate?.Invoke(); return true; }
             Apply(Reversed(Loops - 1) ? 0f : 1f);
             Finish();
-            return false;
+            return IsAlive; // restarted from its own complete callback
         }
         _elapsed += dt;
         while (_elapsed >= Duration)
@@ -136,11 +133,10 @@ public abstract class Tween
             {
                 Apply(Reversed(_loopsDone) ? 0f : 1f);
                 Finish();
-                return false;
+                return IsAlive;
             }
             _loopsDone++;
             _elapsed -= Duration;
-            if (LoopKind == LoopKind.Restart) Rewound();
         }
         var p = _elapsed / Duration;
         Apply(Reversed(_loopsDone) ? 1f - p : p);
@@ -156,8 +152,20 @@ public abstract class Tween
     /// <summary>Sets the animated value for linear progress <paramref name="t"/> (0 = start, 1 = end).</summary>
     protected abstract void Apply(float t);
 
-    /// <summary>A restart-kind loop begins again; most tweens need nothing here.</summary>
-    protected virtual void Rewound() { }
-
     protected float Eased(float t) => Eases.Evaluate(Ease, t);
+}
+
+/// <summary>Settings of a tween, chained after it is started: <c>t.TweenMove(p, 1f).SetEase(Ease.OutBack).WhenComplete(done)</c>.</summary>
+public static class TweenSettings
+{
+    public static T SetEase<T>(this T tween, Ease ease) where T : Tween { tween.ConfigureEase(ease); return tween; }
+    public static T SetDelay<T>(this T tween, float seconds) where T : Tween { tween.ConfigureDelay(seconds); return tween; }
+    public static T SetRealTime<T>(this T tween, bool realTime = true) where T : Tween { tween.ConfigureRealTime(realTime); return tween; }
+
+    /// <summary>Plays <paramref name="loops"/> times (-1 = until stopped), restarting or going back and forth.</summary>
+    public static T SetLoops<T>(this T tween, int loops, LoopKind kind = LoopKind.Restart) where T : Tween { tween.ConfigureLoops(loops, kind); return tween; }
+
+    public static T SetId<T>(this T tween, string? id) where T : Tween { tween.Id = id; return tween; }
+    public static T WhenUpdated<T>(this T tween, Action callback) where T : Tween { tween.OnUpdate = callback; return tween; }
+    public static T WhenComplete<T>(this T tween, Action callback) where T : Tween { tween.OnComplete = callback; return tween; }
 }

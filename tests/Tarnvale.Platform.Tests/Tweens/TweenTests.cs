@@ -130,6 +130,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_restarted_from_its_own_completion_keeps_running()
+    {
+        var (host, _) = Host();
+        using var __ = host;
+        var v = 0f;
+        var rounds = 0;
+        ValueTween<float> tween = null!;
+        tween = Tweening.FloatTo(() => v, x => v = x, 1f, 0.25f).SetEase(Ease.Linear).WhenComplete(() => { if (++rounds < 3) tween.Restart(); }).From(0f);
+        host.Step(5);
+        Assert.Equal(1, rounds);
+        Assert.True(tween.IsPlaying);
+        host.Step(10);
+        Assert.Equal(3, rounds);
+        Assert.Equal(1f, v);
+        Assert.False(tween.IsAlive);
+    }
+
+    [Fact]
     public void A_delay_holds_the_start_value_until_it_has_passed()
     {
         var (host, t) = Host(new Vector3(1, 0, 0));
