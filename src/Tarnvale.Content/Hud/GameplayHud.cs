@@ -70,7 +70,7 @@ public static class GameplayHud
         knobImage.OutlineColor = Jump;
         var control = stick.AddComponent<VirtualStick>();
         control.Knob = RectTransform.Of(knob);
-        control.Range = 72f;
+        control.Range = 60f;
     }
 
     static void BuildJump(Transform parent)

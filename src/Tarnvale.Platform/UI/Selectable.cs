@@ -9,7 +9,7 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 public readonly record struct ColorTints(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
 {
     public static readonly ColorTints Default = new(
-        Color.White, new Color(0.93f, 0.93f, 0.93f), new Color(0.72f, 0.72f, 0.72f), new Color(0.55f, 0.55f, 0.55f, 0.5f));
+        Color.White, new Color(0.93f, 0.93f, 0.93f), new Color(0.72f, 0.72f, 0.72f), new Color(0.6f, 0.6f, 0.6f, 0.65f));
 }
 
 /// <summary>
