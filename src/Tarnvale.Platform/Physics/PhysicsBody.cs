@@ -22,6 +22,8 @@ internal sealed class PhysicsBody
     public Quaternion SyncedRotation;
     public int SyncedVersion = -1;
     public bool KinematicMove, KeptAwake;
+    /// <summary>How deep the body's object sits in its hierarchy when the body was made.</summary>
+    public int Depth;
     /// <summary>Velocity going into the last step: an impact reports how fast things met, not the solved result.</summary>
     public Vector3 VelocityBeforeStep;
     public (float linear, float angular) AppliedDamping = (-1f, -1f);
@@ -42,8 +44,6 @@ internal sealed class PhysicsBody
     public bool IsTrigger => OwnCollider is { IsTrigger: true };
 
     public bool DetectCollisions => Rigidbody?.DetectCollisions ?? true;
-
-    public int Layer => (Rigidbody is not null ? Rigidbody.SceneObject : OwnCollider!.SceneObject).Layer;
 
     public bool HasRigidbody => Rigidbody is not null || OwnCollider?.AttachedRigidbody is not null;
 

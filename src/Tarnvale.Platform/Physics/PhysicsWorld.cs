@@ -136,10 +136,22 @@ public sealed partial class PhysicsWorld : EngineModule
         rb.Body = pb;
         rb.ApplyAll();
         ApplyMass(rb);
-        _moving.Add(pb);
+        // Parents before children: a body nested under another (a ragdoll's bones) writes its world pose after its
+        // parent has moved it, so the child's transform is not mistaken for one moved by code.
+        pb.Depth = Depth(t);
+        var at = _moving.Count;
+        while (at > 0 && _moving[at - 1].Depth > pb.Depth) at--;
+        _moving.Insert(at, pb);
         // Colliders below it that were static (or belonged to a parent body) now move with it.
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>()) _dirtyColliders.Add(c);
         foreach (var j in _joints) _dirtyJoints.Add(j);
+    }
+
+    static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 
     void RemoveRigidbody(Rigidbody rb)
@@ -277,7 +289,7 @@ public sealed partial class PhysicsWorld : EngineModule
         if (j.IsActiveAndEnabled && !j.IsDestroyed) j.CreateConstraints(this);
     }
 
-    /// <summary>Keeps trigger bodies and bodies that do not collide out of the solver's pairs.</summary>
+    /// <summary>Keeps triggers, bodies that do not collide, ignored layer pairs and jointed bodies out of the solver's pairs.</summary>
     sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -285,7 +297,8 @@ public sealed partial class PhysicsWorld : EngineModule
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
             if (sa.RigidBody?.Tag is not PhysicsBody a || sb.RigidBody?.Tag is not PhysicsBody b) return true;
             if (a.IsTrigger || b.IsTrigger || !a.DetectCollisions || !b.DetectCollisions) return false;
-            return world.LayersCollide(a.Layer, b.Layer) && !world.AreJointed(a.Body, b.Body);
+            if (a.ColliderOf(sa) is not { } ca || b.ColliderOf(sb) is not { } cb) return false;
+            return world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !world.AreJointed(a.Body, b.Body);
         }
     }
 }

@@ -177,6 +177,26 @@ public class RigidbodyTests
         Assert.True(rb.Transform.Position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Ignored_layer_pairs_pass_through_each_other(bool ignore, bool fallsThrough)
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: 8);
+            rb = Body(Box("Ghost", new Vector3(0, 1, 0), Vector3.One, layer: 9));
+        });
+        Tarnvale.Platform.Physics.Physics.IgnoreLayerCollision(8, 9, ignore);
+        host.StepSeconds(1.5f);
+        Assert.Equal(fallsThrough, rb.Transform.Position.Y < -1f);
+        // Queries are not affected by the collision matrix.
+        Assert.True(Tarnvale.Platform.Physics.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit, 10f, 1 << 8));
+        Assert.Equal("Floor", hit.Collider.Name);
+    }
+
     [Fact]
     public void A_collider_on_a_child_moves_with_its_parents_body()
     {
@@ -222,6 +242,56 @@ public class RigidbodyTests
         Assert.Equal(0.5f, Vector3.Distance(pivot, lower.Transform.Position), 1);
         var limbAxis = Vector3.Normalize(pivot - lower.Transform.Position);
         Assert.True(Vector3.Dot(limbAxis, Vector3.UnitY) > MathF.Cos(35f * Maths.Deg2Rad), $"swing within the cone, axis {limbAxis}");
+    }
+}
+
+public class RagdollTests
+{
+    [Fact]
+    public void Bones_nested_in_each_other_fall_together_without_dragging_each_other_back()
+    {
+        using var host = Host();
+        Rigidbody pelvis = null!, leg = null!, foot = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            var p = new SceneObject("Pelvis");
+            p.Transform.Position = new Vector3(0.3f, 3f, 0.7f);
+            var l = new SceneObject("Leg", p.Transform);
+            l.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+            var f = new SceneObject("Foot", l.Transform);
+            f.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+            foot = AddBone(f);
+            leg = AddBone(l);
+            Joint(foot, leg);
+        });
+        // The parent's body comes last, so nothing but the physics layer puts parents before children.
+        pelvis = AddBone(SceneObject.Find("Pelvis")!);
+        Joint(leg, pelvis);
+        host.StepSeconds(0.5f);
+        // Falling freely, the chain keeps its shape: each bone's transform is where its body is.
+        foreach (var rb in new[] { pelvis, leg, foot })
+            Assert.True(Vector3.Distance(rb.Position, rb.Transform.Position) < 1e-4f, $"{rb.Name} transform off its body");
+        Assert.InRange(pelvis.Transform.Position.Y, 1.6f, 2.0f);
+        Assert.Equal(0.6f, Vector3.Distance(pelvis.Transform.Position, leg.Transform.Position), 1);
+        host.StepSeconds(3f);
+        Assert.True(foot.Transform.Position.Y is > -0.05f and < 1.3f, $"foot at {foot.Transform.Position}");
+        Assert.True(Vector3.Distance(pelvis.Position, pelvis.Transform.Position) < 1e-4f);
+    }
+
+    static Rigidbody AddBone(SceneObject o)
+    {
+        var rb = o.AddComponent<Rigidbody>();
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.5f, 0.2f);
+        return rb;
+    }
+
+    static void Joint(Rigidbody bone, Rigidbody parent)
+    {
+        var j = bone.SceneObject.AddComponent<CharacterJoint>();
+        j.ConnectedBody = parent;
+        j.Anchor = new Vector3(0, 0.3f, 0);
+        j.Axis = Vector3.UnitY;
     }
 }
 
