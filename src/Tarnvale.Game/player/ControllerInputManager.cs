@@ -2,7 +2,6 @@ using System.Numerics;
 using AS;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
-using Tarnvale.Platform.Rendering;
 
 /// <summary>
 /// Reads the player's movement input once per frame (through the frame object's tick list), makes it relative to
@@ -50,8 +49,7 @@ public class ControllerInputManager : Behaviour, IUpdateOptimizer
 
     void Init()
     {
-        // The camera rig's brain sits on the main camera.
-        if (!m_Cam.Exists()) m_Cam = Camera.Main?.Transform;
+        if (!m_Cam.Exists()) m_Cam = CameraManager.Instance?.CameraBrain?.Transform;
         Player = GameManager.Instance?.Player;
         m_Character = GetComponent<AS.CharacterController>();
     }

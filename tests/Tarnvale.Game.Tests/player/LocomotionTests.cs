@@ -1,0 +1,177 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
+
+namespace Tarnvale.Game.Tests.player;
+
+public class LocomotionTests
+{
+    /// <summary>
+    /// One frame of input from a standing start, camera and character both facing +Z, fixed speeds: what the
+    /// character makes of it. Forward and run amounts, the "Run" value written, the speed along the facing, and
+    /// the turn rate factor used for the extra turn (stationary 180 → moving 360).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, false, 0.5f, 50f, 3f, 2f * 0.5f)]           // walk: half the stick
+    [InlineData(0f, 1f, true, 1f, 100f, 100f, 5f)]                  // run: full stick, top of the run range
+    [InlineData(1f, 1f, true, 0.7071f, 70.71f, 3f, 2f * 0.7071f)]   // keyboard corner: length √2 normalised to 1
+    [InlineData(1f, 1f, false, 0.5f, 50f, 3f, 2f * 0.5f)]            // the corner walked: halved to length 0.71, so not normalised
+    [InlineData(0f, -1f, false, -0.5f, 0f, 3f, 2f * -0.5f)]         // behind: backs away at walking speed while turning
+    public void Stick_input_gives_the_amounts_the_animator_and_body_see(float h, float v, bool run, float forward, float runAmount, float runParam, float speed)
+    {
+        using var level = new LocomotionLevel();
+        level.Character.UseRootMotion = false;
+        level.Host.Step();
+        level.Stick(h, v, run);
+        var yaw = level.Yaw;
+        level.Host.Step();
+
+        var c = level.Character;
+        Assert.True(c.m_IsGrounded);
+        Assert.Equal(forward, c.m_ForwardAmount, 3);
+        Assert.Equal(runAmount, c.m_RunAmount, 1);
+        Assert.Equal(runParam, level.Animator.GetFloat("Run"), 3);
+        Assert.Equal(run, level.Animator.GetBool("Sprint"));
+        var turnSpeed = Maths.Lerp(c.m_StationaryTurnSpeed, c.m_MovingTurnSpeed, forward);
+        var local = new Vector2(h, v) * (run ? 1f : 0.5f);
+        if (local.Length() > 1f) local = Vector2.Normalize(local);
+        var expectedTurn = MathF.Atan2(local.X, local.Y) * turnSpeed / 60f;
+        Assert.Equal(expectedTurn, Maths.DeltaAngle(yaw, level.Yaw), 1);
+        var facing = level.Root.Forward;
+        var velocity = level.Body.Velocity;
+        Assert.Equal(speed, velocity.X * facing.X + velocity.Z * facing.Z, 2);
+    }
+
+    [Fact]
+    public void Walk_and_run_settle_the_blend_parameters()
+    {
+        using var level = new LocomotionLevel();
+        level.Character.m_RunDampThreshold = 0.5f;
+        level.Stick(0f, 1f);
+        level.Host.StepSeconds(3f);
+        Assert.Equal(0.5f, level.Animator.GetFloat("Walk"), 2);
+        Assert.Equal(3f, level.Animator.GetFloat("Run"), 1);
+        level.Stick(0f, 1f, run: true);
+        level.Host.StepSeconds(0.5f);
+        Assert.InRange(level.Animator.GetFloat("Run"), 40f, 80f);
+        level.Host.StepSeconds(2.5f);
+        Assert.Equal(1f, level.Animator.GetFloat("Walk"), 2);
+        Assert.Equal(100f, level.Animator.GetFloat("Run"), 0);
+    }
+
+    [Theory]
+    [InlineData(true, 1f, false, 0.5f * LocomotionLevel.ClipSpeed)]
+    [InlineData(true, 1f, true, LocomotionLevel.ClipSpeed)]
+    [InlineData(true, 2f, false, 2f * 0.5f * LocomotionLevel.ClipSpeed)]
+    [InlineData(false, 1f, false, 2f * 0.5f)]
+    [InlineData(false, 2f, true, 5f)]
+    public void Grounded_velocity_comes_from_root_motion_or_from_the_fixed_speeds(bool rootMotion, float multiplier, bool run, float expected)
+    {
+        using var level = new LocomotionLevel();
+        level.Character.UseRootMotion = rootMotion;
+        level.Character.m_MoveSpeedMultiplier = multiplier;
+        level.Stick(0f, 1f, run);
+        level.Host.StepSeconds(1f);
+        Assert.Equal(expected, level.Body.Velocity.Z, 2);
+        Assert.Equal(0f, level.Body.Velocity.X, 3);
+
+        var z = level.Root.Position.Z;
+        level.Host.StepSeconds(1f);
+        Assert.InRange(level.Root.Position.Z - z, expected - 0.05f, expected + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(LocomotionLevel.ObstacleLayer, false, 0.8f, false)]   // a wall within reach stops the forward amount
+    [InlineData(LocomotionLevel.ObstacleLayer, false, 1.4f, true)]    // beyond the cast distance it does not
+    [InlineData(LocomotionLevel.ObstacleLayer, true, 0.8f, true)]     // trigger volumes are ignored
+    [InlineData(0, false, 0.8f, true)]                                // walls on other layers are ignored
+    public void A_wall_ahead_within_the_cast_distance_blocks_moving_forward_but_not_turning(int layer, bool trigger, float distance, bool canMove)
+    {
+        using var level = new LocomotionLevel(_ => LocomotionLevel.Wall(distance, layer, trigger));
+        level.Character.UseRootMotion = false;
+        level.Stick(0.3f, 1f);
+        var yaw = level.Yaw;
+        level.Host.Step(2);
+        Assert.Equal(canMove, level.Character.CanMoveForward);
+        Assert.Equal(canMove, level.Animator.GetBool("CanMove"));
+        Assert.Equal(canMove ? 0.48f : 0f, level.Character.m_ForwardAmount, 1);
+        Assert.NotEqual(yaw, level.Yaw);
+        if (!canMove) Assert.Equal(0f, level.Body.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void Jump_while_interacting_is_refused_and_the_move_is_zero()
+    {
+        using var level = new LocomotionLevel();
+        level.Host.Step();
+        level.Animator.SetBool("Interacting", true);
+        level.Host.Step();
+        level.Stick(0f, 1f, run: true);
+        level.TapJump();
+        level.Host.Step(5);
+        Assert.True(level.Character.m_IsGrounded);
+        Assert.Equal(0f, level.Character.m_ForwardAmount);
+        Assert.Equal(0f, level.Root.Position.Y, 3);
+        Assert.False(level.Animator.GetCurrentAnimatorStateInfo(0).IsName("Jump") || level.Animator.GetNextAnimatorStateInfo(0).IsName("Jump"));
+    }
+
+    [Fact]
+    public void A_jump_blinds_the_ground_rays_until_the_fall_then_lands_on_the_ground_height()
+    {
+        using var level = new LocomotionLevel();
+        var c = level.Character;
+        level.Host.Step(2);
+        level.TapJump();
+        Assert.Equal(0f, c.m_GroundCheckDistance);
+        Assert.Equal(0f, c.m_GroundCheckDistanceOffset);
+        Assert.False(c.m_IsGrounded);
+        Assert.Equal(c.m_JumpPower, level.Body.Velocity.Y, 1);
+        Assert.True(level.Animator.GetNextAnimatorStateInfo(0).IsName("Jump") || level.Animator.GetCurrentAnimatorStateInfo(0).IsName("Jump"));
+
+        level.Host.Step(3);
+        Assert.True(level.Body.Velocity.Y > 0f);
+        Assert.Equal(0.01f, c.m_GroundCheckDistance);
+        Assert.Equal(0.01f, c.m_GroundCheckDistanceOffset);
+        Assert.False(c.m_IsGrounded);
+        Assert.True(level.Root.Position.Y > 0.3f);
+
+        Assert.True(level.Host.StepUntil(() => level.Body.Velocity.Y < 0f, 120));
+        level.Host.Step();
+        Assert.Equal(0.2f, c.m_GroundCheckDistance);
+        Assert.Equal(0.1f, c.m_GroundCheckDistanceOffset);
+
+        Assert.True(level.Host.StepUntil(() => c.m_IsGrounded, 240), "lands");
+        Assert.True(level.Animator.GetNextAnimatorStateInfo(0).IsName("Land"), "the landing fades into Land");
+        level.Host.StepSeconds(0.5f);
+        Assert.True(c.m_IsGrounded);
+        Assert.Equal(0f, level.Root.Position.Y, 2);
+        Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation, level.Body.Constraints);
+        Assert.Equal(116, (int)level.Body.Constraints);
+    }
+
+    [Fact]
+    public void Controls_off_keep_the_character_updating_with_no_input()
+    {
+        using var level = new LocomotionLevel();
+        level.Stick(0f, 1f, run: true);
+        level.Host.StepSeconds(0.5f);
+        level.Input.CanControl = false;
+        level.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, level.Character.m_ForwardAmount);
+        Assert.Equal(0f, level.Body.Velocity.Z, 2);
+        Assert.True(level.Character.m_IsGrounded);
+        Assert.InRange(level.Animator.GetFloat("Walk"), -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Without_a_grounder_the_character_stands_still_and_says_why()
+    {
+        using var log = Log.Capture();
+        using var level = new LocomotionLevel(_ => { });
+        level.Character.m_Grounder = null;
+        level.Stick(0f, 1f);
+        level.Host.StepSeconds(0.5f);
+        Assert.Contains("There is No Grounder Assign To this Object", log.Texts);
+        Assert.Equal(0f, level.Root.Position.Z, 3);
+    }
+}
