@@ -11,7 +11,7 @@ namespace Tarnvale.Bench;
 /// <summary>
 /// Frame cost of drawing a yard of static objects in the real window (vsync and frame cap off), and the
 /// backend's allocations per frame. Needs a display: run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
-/// Arguments: [objects=2000] [frames=600].
+/// Arguments: [objects=2000] [frames=600]. Runs with and without the sun's shadow map.
 /// </summary>
 public static class RenderBench
 {
@@ -19,9 +19,16 @@ public static class RenderBench
     {
         int objects = args.Length > 0 ? int.Parse(args[0]) : 2000;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
+        Run(objects, frames, sunShadows: false);
+        Run(objects, frames, sunShadows: true);
+    }
+
+    static void Run(int objects, int frames, bool sunShadows)
+    {
         const int warmUp = 120;
 
         using var host = new GameHost();
+        host.Engine.RenderSettings.SunShadows = sunShadows;
         host.Build(scene => BuildYard(objects));
         using var backend = RaylibBackend.Open(host.Engine, new BackendOptions
         {
@@ -52,7 +59,7 @@ public static class RenderBench
         }
 
         Array.Sort(frameMs);
-        Console.WriteLine($"render: {objects} static objects, {frames} frames at 1280x720, {backend.DrawCalls} draw calls per frame");
+        Console.WriteLine($"render: {objects} static objects, sun shadows {(sunShadows ? "on" : "off")}, {frames} frames at 1280x720, {backend.DrawCalls} draw calls per frame");
         Console.WriteLine($"  frame median {frameMs[frames / 2]:F2} ms, p95 {frameMs[(int)(frames * 0.95)]:F2} ms, worst {frameMs[^1]:F2} ms " +
                           $"({1000 / frameMs[frames / 2]:F0} fps uncapped)");
         Console.WriteLine($"  input + engine step {stepMs / frames:F2} ms per frame, the rest is drawing and presenting");

@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IDisposable
     readonly OverlayCanvas _canvas;
     readonly DeviceInput _devices = new();
     readonly FrameTimeOverlay _frameTimes = new();
+    readonly ShadowBudget _shadowBudget = new();
     readonly Stopwatch _frameClock = Stopwatch.StartNew();
     string? _pendingScreenshot;
     int _appliedTargetFps;
@@ -103,7 +104,7 @@ public sealed class RaylibBackend : IDisposable
         _audioOutput.Pump();
         int width = _window.ScreenWidth, height = _window.ScreenHeight;
         Rl.BeginDrawing();
-        _scene.Draw(Registry, _engine.RenderSettings, width, height);
+        _scene.Draw(Registry, _engine.RenderSettings, width, height, _shadowBudget.ShadowsAffordable);
         _particles.Draw(ParticleRegistry.Of(_engine), Registry.MainCamera, width, height);
         _canvas.Begin(width, height);
         foreach (var painter in Registry.Overlays)
@@ -120,7 +121,10 @@ public sealed class RaylibBackend : IDisposable
         }
         double drawEnd = _frameClock.Elapsed.TotalMilliseconds;
         Rl.EndDrawing();
-        _frameTimes.Record((float)(_frameClock.Elapsed.TotalMilliseconds - _frameStart), (float)(drawStart - _updateStart), (float)(drawEnd - drawStart));
+        double frameMs = _frameClock.Elapsed.TotalMilliseconds - _frameStart;
+        _frameTimes.Record((float)frameMs, (float)(drawStart - _updateStart), (float)(drawEnd - drawStart));
+        if (_shadowBudget.Record(frameMs, _appliedTargetFps))
+            Log.Info($"Sun shadows off: frames took {_shadowBudget.LastAverageMs:F1} ms on average; blob shadows stay");
     }
 
     public (float AverageMs, float WorstMs) FrameTimes => _frameTimes.Summary();

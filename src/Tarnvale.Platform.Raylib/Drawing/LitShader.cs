@@ -36,6 +36,22 @@ public sealed class LitShader : IDisposable
     /// <summary>Per-material values: emission and whether the sun, ambient and fog apply.</summary>
     public void SetSurface(bool instanced, Vector3 emission, bool unlit) => (instanced ? _instanced : _single).SetSurface(emission, unlit);
 
+    /// <summary>Turns the sun's shadow lookup on (with the map's matrices and depth texture) or off for this frame.</summary>
+    public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize, uint depthTexture)
+    {
+        if (on)
+        {
+            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.EnableTexture(depthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        _single.SetShadows(on, lightViewProjection, strength, texelSize);
+        _instanced.SetShadows(on, lightViewProjection, strength, texelSize);
+    }
+
+    /// <summary>A texture unit the material maps never use.</summary>
+    const int ShadowTextureSlot = 10;
+
     static Material MakeMaterial(Shader shader)
     {
         var material = Rl.LoadMaterialDefault();
@@ -52,7 +68,7 @@ public sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Shader Shader;
-        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters;
 
         public Program(string header)
         {
@@ -66,6 +82,9 @@ public sealed class LitShader : IDisposable
             _camera = Rl.GetShaderLocation(Shader, "cameraPosition");
             _emission = Rl.GetShaderLocation(Shader, "emission");
             _unlit = Rl.GetShaderLocation(Shader, "unlit");
+            _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProjection");
+            _shadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
+            _shadowParameters = Rl.GetShaderLocation(Shader, "shadowParameters");
         }
 
         public void SetLighting(in LightingValues v)
@@ -77,6 +96,14 @@ public sealed class LitShader : IDisposable
             Rl.SetShaderValue(Shader, _fogColor, v.FogColor, ShaderUniformDataType.Vec3);
             Rl.SetShaderValue(Shader, _fogRange, new Vector2(v.FogStart, v.FogEnd), ShaderUniformDataType.Vec2);
             Rl.SetShaderValue(Shader, _camera, v.CameraPosition, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize)
+        {
+            Rl.SetShaderValue(Shader, _shadowParameters, new Vector3(on ? 1 : 0, strength, texelSize), ShaderUniformDataType.Vec3);
+            if (!on) return;
+            Rl.SetShaderValue(Shader, _shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
+            Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
         }
 
         public void SetSurface(Vector3 emission, bool unlit)

@@ -1,9 +1,13 @@
 namespace Tarnvale.Platform.Raylib.Drawing;
 
 /// <summary>
-/// GLSL 330 sources of the lit shader; compiled twice, with and without per-instance transforms.
-/// Light and fog are worked out per vertex: our parts are low-poly and flat-coloured, and under
-/// software GL this measured faster than per-pixel lighting for a yard of 2000 parts, looking the same.
+/// GLSL 330 sources of the lit shader (compiled with and without per-instance transforms) and of the
+/// depth-only shader the sun's shadow map is drawn with. Light and fog are worked out per vertex: our parts
+/// are low-poly and flat-coloured, and under software GL this measured faster than per-pixel lighting for a
+/// yard of 2000 parts, looking the same. Only the shadow lookup is per pixel.
+/// The instance matrix sits at the same attribute slots in every shader: a mesh's vertex array keeps the
+/// per-instance slots of its last instanced draw, and a clash with another shader's colour or normal slot
+/// would corrupt that shader's draws.
 /// </summary>
 static class LitShaderSource
 {
@@ -13,7 +17,7 @@ static class LitShaderSource
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         #endif
@@ -25,7 +29,10 @@ static class LitShaderSource
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;       // start, end; end <= start turns fog off
         uniform float unlit;         // 1: colour as is (sky, effects)
-        out vec3 fragLight;
+        uniform mat4 lightViewProjection;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec4 fragShadowPosition;
         out float fragFog;
         out vec4 fragColor;
         out vec2 fragTexCoord;
@@ -44,9 +51,12 @@ static class LitShaderSource
             // axis-aligned faces of stretched boxes, which is what our low-poly parts are.
             vec3 n = normalize(mat3(model) * vertexNormal);
             const float wrap = 0.25;
-            float diffuse = max((dot(n, -sunDirection) + wrap) / (1.0 + wrap), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + sunColor * diffuse;
+            float facing = dot(n, -sunDirection);
+            float diffuse = max((facing + wrap) / (1.0 + wrap), 0.0);
+            fragAmbient = unlit > 0.5 ? vec3(1.0) : mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * diffuse;
+            // Looked up a little off the surface, against self-shadowing stripes.
+            fragShadowPosition = lightViewProjection * vec4(world.xyz + n * 0.06, 1.0);
             fragFog = unlit > 0.5 || fogRange.y <= fogRange.x
                 ? 0.0
                 : clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -56,19 +66,58 @@ static class LitShaderSource
         """;
 
     public const string Fragment = """
-        in vec3 fragLight;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec4 fragShadowPosition;
         in float fragFog;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
+        uniform vec3 shadowParameters;   // on (0/1), strength, texel size
         out vec4 finalColor;
+        float SunVisibility()
+        {
+            if (shadowParameters.x < 0.5) return 1.0;
+            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float t = shadowParameters.z * 0.5;
+            float depth = p.z - 0.0015;
+            float lit = (depth > texture(shadowMap, p.xy + vec2(-t, -t)).r ? 0.0 : 0.25)
+                      + (depth > texture(shadowMap, p.xy + vec2(t, -t)).r ? 0.0 : 0.25)
+                      + (depth > texture(shadowMap, p.xy + vec2(-t, t)).r ? 0.0 : 0.25)
+                      + (depth > texture(shadowMap, p.xy + vec2(t, t)).r ? 0.0 : 0.25);
+            return mix(1.0, lit, shadowParameters.y);
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(base.rgb * fragLight + emission, fogColor, fragFog), base.a);
+            vec3 light = fragAmbient + fragSun * SunVisibility();
+            finalColor = vec4(mix(base.rgb * light + emission, fogColor, fragFog), base.a);
         }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 }

@@ -11,7 +11,8 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// <summary>
 /// Draws the live mesh renderers through the main camera: frustum-culled, grouped by mesh and material
 /// so repeated parts go out as one instanced draw, lit by the sun and the sky/ground ambient, fogged by
-/// distance; then transparent surfaces far to near, then blob shadows. Allocates nothing per frame once
+/// distance and shadowed by the sun's shadow map; then transparent surfaces far to near, then blob shadows
+/// when the shadow map is off. Allocates nothing per frame once
 /// the groups exist.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -24,6 +25,10 @@ public sealed class SceneRenderer : IDisposable
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
     readonly BlobShadowDrawer _blobs = new();
+    readonly SunShadowMap _sunShadows = new();
+    readonly Dictionary<Mesh, DrawGroup> _casterIndex = new(ReferenceEqualityComparer.Instance);
+    readonly List<DrawGroup> _casters = new();
+    static readonly Material CasterMaterial = new("shadow caster", Tarnvale.Platform.Rendering.Color.Black);
     readonly Dictionary<(Mesh, Material), DrawGroup> _groupIndex = new();
     readonly List<DrawGroup> _groups = new();
     readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
@@ -40,7 +45,7 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int DrawnObjects { get; private set; }
 
-    public void Draw(RenderRegistry registry, RenderSettings settings, int screenWidth, int screenHeight)
+    public void Draw(RenderRegistry registry, RenderSettings settings, int screenWidth, int screenHeight, bool shadowsAffordable = true)
     {
         _frame++;
         _meshes.BeginFrame();
@@ -59,20 +64,25 @@ public sealed class SceneRenderer : IDisposable
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
         var view = WorldView.View(camera.Transform.Position, camera.Transform.Rotation);
         var projection = WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var sun = Sun(registry);
+        bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && sun is not null && settings.ShadowStrength > 0f;
+        if (shadows) DrawShadowMap(registry, camera, sun!, settings.ShadowDistance);
         DrawSky(settings, view * projection, camera, screenWidth, screenHeight);
 
         var frustum = new Frustum(view * projection);
         Collect(registry, camera, frustum);
 
         WorldView.Begin(view, projection);
-        _shader.SetLighting(Lighting(registry, settings, camera));
+        _shader.SetLighting(Lighting(sun, settings, camera));
+        _shader.SetShadows(shadows, _sunShadows.View * _sunShadows.Projection, settings.ShadowStrength, _sunShadows.TexelSize, _sunShadows.DepthTexture);
         foreach (var group in _groups)
         {
             if (group.Count == 0) continue;
             DrawGroup(group);
         }
         DrawTransparent(camera);
-        _blobs.Draw(registry.BlobShadows, settings.GroundProbe);
+        // With the sun's shadow map the body already casts a real shadow; a blob under it would double it.
+        if (!shadows) _blobs.Draw(registry.BlobShadows, settings.GroundProbe);
         WorldView.End();
         EvictIdleGroups();
     }
@@ -94,9 +104,7 @@ public sealed class SceneRenderer : IDisposable
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
             var world = renderer.Transform.LocalToWorld;
             var center = Vector3.Transform(localCenter, world);
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!frustum.Intersects(center, localRadius * scale)) continue;
+            if (!frustum.Intersects(center, localRadius * MaxScale(world))) continue;
             DrawnObjects++;
             if (material.Transparent || material.Color.A < 0.999f)
             {
@@ -113,6 +121,47 @@ public sealed class SceneRenderer : IDisposable
             group.Add(world.ToRaylib());
         }
     }
+
+    /// <summary>Depth of every shadow caster inside the sun's square, grouped by mesh alone (material does not matter).</summary>
+    unsafe void DrawShadowMap(RenderRegistry registry, Camera camera, Light sun, float distance)
+    {
+        _sunShadows.Aim(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, distance);
+        var frustum = new Frustum(_sunShadows.View * _sunShadows.Projection);
+        foreach (var group in _casters) group.Count = 0;
+        foreach (var renderer in registry.Renderers)
+        {
+            if (!renderer.CastShadows || !renderer.Exists() || renderer.Mesh is not { } mesh || renderer.Material is null) continue;
+            if (renderer.Material.Transparent || renderer.Material.Unlit) continue;
+            if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
+            var world = renderer.Transform.LocalToWorld;
+            if (!frustum.Intersects(Vector3.Transform(localCenter, world), localRadius * MaxScale(world))) continue;
+            if (!_casterIndex.TryGetValue(mesh, out var group))
+            {
+                group = new DrawGroup(mesh, CasterMaterial);
+                _casterIndex[mesh] = group;
+                _casters.Add(group);
+            }
+            group.LastUsedFrame = _frame;
+            group.Add(world.ToRaylib());
+        }
+
+        _sunShadows.Begin();
+        foreach (var group in _casters)
+        {
+            if (group.Count == 0 || !_meshes.TryGet(group.Mesh, out var gpu, out _, out _)) continue;
+            if (group.Count > 1)
+                fixed (Matrix4x4* transforms = group.Transforms)
+                    Rl.DrawMeshInstanced(gpu, _sunShadows.InstancedMaterial, transforms, group.Count);
+            else
+                Rl.DrawMesh(gpu, _sunShadows.SingleMaterial, group.Transforms[0]);
+            DrawCalls++;
+        }
+        _sunShadows.End();
+    }
+
+    static float MaxScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
     unsafe void DrawGroup(DrawGroup group)
     {
@@ -153,17 +202,17 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetSurface(instanced, source.Emission.ToRgb(), source.Unlit);
     }
 
-    static LightingValues Lighting(RenderRegistry registry, RenderSettings settings, Camera camera)
+    static Light? Sun(RenderRegistry registry)
     {
-        var sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sunColor = Vector3.Zero;
         foreach (var light in registry.Lights)
-        {
-            if (!light.Exists()) continue;
-            sunDirection = light.Transform.Forward;
-            sunColor = light.Color.ToRgb() * light.Intensity;
-            break;
-        }
+            if (light.Exists()) return light;
+        return null;
+    }
+
+    static LightingValues Lighting(Light? sun, RenderSettings settings, Camera camera)
+    {
+        var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
+        var sunColor = sun is null ? Vector3.Zero : sun.Color.ToRgb() * sun.Intensity;
         return new LightingValues(sunDirection, sunColor, settings.AmbientSky.ToRgb(), settings.AmbientGround.ToRgb(),
             settings.FogColor.ToRgb(), settings.FogStart, settings.FogEnd, camera.Transform.Position);
     }
@@ -192,6 +241,12 @@ public sealed class SceneRenderer : IDisposable
             _groupIndex.Remove((_groups[i].Mesh, _groups[i].Material));
             _groups.RemoveAt(i);
         }
+        for (int i = _casters.Count - 1; i >= 0; i--)
+        {
+            if (_frame - _casters[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
+            _casterIndex.Remove(_casters[i].Mesh);
+            _casters.RemoveAt(i);
+        }
     }
 
     sealed class FarthestFirst : IComparer<(float Distance, MeshRenderer Renderer)>
@@ -203,6 +258,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _blobs.Dispose();
+        _sunShadows.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

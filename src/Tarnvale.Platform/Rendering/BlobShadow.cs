@@ -2,7 +2,7 @@ using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Platform.Rendering;
 
-/// <summary>A soft dark disc drawn on the ground under a moving body.</summary>
+/// <summary>A soft dark disc drawn on the ground under a moving body (when sun shadows are off or unaffordable).</summary>
 public sealed class BlobShadow : Behaviour
 {
     public float Radius = 0.8f;

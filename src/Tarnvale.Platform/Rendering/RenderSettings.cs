@@ -13,6 +13,12 @@ public sealed class RenderSettings
     public float FogStart = 40f;
     public float FogEnd = 160f;
 
+    /// <summary>Sun shadows from a shadow map over <see cref="ShadowDistance"/> metres in front of the camera,
+    /// cast by renderers with CastShadows; how dark they get is <see cref="ShadowStrength"/>.</summary>
+    public bool SunShadows = true;
+    public float ShadowDistance = 50f;
+    public float ShadowStrength = 0.65f;
+
     /// <summary>Height of the ground under a point, for blob shadows; physics or the level sets it.</summary>
     public Func<Vector3, float?>? GroundProbe;
 }
