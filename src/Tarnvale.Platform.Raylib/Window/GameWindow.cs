@@ -26,8 +26,8 @@ public sealed class GameWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
         var window = new GameWindow { _open = true, _focused = Rl.IsWindowFocused() };
-        if (options.Fullscreen) window.ToggleFullscreen();
         Log.Info($"Window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} (framebuffer {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}), OpenGL via raylib");
+        if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }
 

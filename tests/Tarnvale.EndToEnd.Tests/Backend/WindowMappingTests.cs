@@ -51,3 +51,15 @@ public class WindowMappingTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public class KeyboardKeyNameTests
+{
+    [Fact]
+    public void EveryKeyOfTheInputLayer_HasTheKeyboardKeyOfTheSameName()
+    {
+        var unmapped = Enum.GetValues<Platform.Input.Key>()
+            .Where(k => k != Platform.Input.Key.None && !Platform.Raylib.Devices.KeyboardKeys.TryParse(k.ToString(), out _))
+            .ToArray();
+        Assert.True(unmapped.Length == 0, $"keys the keyboard never reports: {string.Join(", ", unmapped)}");
+    }
+}
