@@ -13,6 +13,7 @@ public static class Program
         ["static-scene"] = ("engine frame with 2000 static objects", FrameBenchmarks.StaticScene),
         ["physics"] = (PhysicsBench.About, PhysicsBench.Run),
         ["ui"] = (UiBench.About, UiBench.Run),
+        ["cow-yard"] = (CowBench.About, CowBench.Run),
     };
 
     public static int Main(string[] args)

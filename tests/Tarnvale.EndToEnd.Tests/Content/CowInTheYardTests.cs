@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tarnvale.Content.Environment;
+using Tarnvale.Content.Player;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+public class CowInTheYardTests
+{
+    [Theory]
+    [InlineData(false, CowClips.WalkSpeed)]
+    [InlineData(true, CowClips.GallopSpeed)]
+    public void Holding_forward_for_three_seconds_covers_the_clips_ground_speed(bool run, float speed)
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow").Transform;
+        var start = cow.Position;
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.W, true);
+        if (run) input.SetKey(Key.LeftShift, true);
+        yard.Host.StepSeconds(3f);
+        var travelled = Vector3.Distance(new Vector3(start.X, 0f, start.Z), new Vector3(cow.Position.X, 0f, cow.Position.Z));
+        // The first part of a second goes on getting up to speed.
+        Assert.InRange(travelled, speed * 2.5f, speed * 3.05f);
+        Assert.Equal(FarmGround.Height(cow.Position.X, cow.Position.Z), cow.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_jump_leaves_the_ground_and_lands_back_on_it()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        var ground = cow.Position.Y;
+        var input = yard.Host.Engine.Input;
+        input.TapKey(Key.Space);
+        yard.Host.Step(2);
+        var highest = ground;
+        var sawJump = false;
+        for (var i = 0; i < 120; i++)
+        {
+            yard.Host.Step();
+            highest = MathF.Max(highest, cow.Position.Y);
+            sawJump |= animator.GetCurrentAnimatorStateInfo(0).IsName("Jump");
+        }
+        Assert.True(sawJump);
+        Assert.True(highest > ground + 1.5f, $"rose to {highest}");
+        Assert.Equal(ground, cow.Position.Y, 2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion));
+    }
+
+    public sealed class HitCounter : Behaviour
+    {
+        public int Hits;
+        public void AniamtionCall() => Hits++;
+    }
+
+    [Fact]
+    public void Every_attack_fires_its_hit_frame_once_and_returns_to_locomotion()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow");
+        var animator = cow.GetComponent<Animator>()!;
+        var counter = cow.AddComponent<HitCounter>();
+        foreach (var attack in CowAnimator.Attacks)
+        {
+            var before = counter.Hits;
+            animator.CrossFadeInFixedTime(attack, 0.1f, 0);
+            yard.Host.Step();
+            Assert.True(animator.GetBool("Interacting"), attack + " holds the controls");
+            yard.Host.StepSeconds(2f);
+            Assert.Equal(before + 1, counter.Hits);
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion), attack + " returns to locomotion");
+            Assert.False(animator.GetBool("Interacting"));
+        }
+    }
+}
