@@ -77,9 +77,31 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>The body's simulated position (the transform's until the body exists).</summary>
-    public Vector3 Position => Body is not null ? Body.Body.Position.ToNumerics() : Transform.Position;
-    public Quaternion Rotation => Body is not null ? Body.Body.Orientation.ToNumerics() : Transform.Rotation;
+    /// <summary>The body's simulated position (the transform's until the body exists). Setting it places body and
+    /// transform there at once.</summary>
+    public Vector3 Position
+    {
+        get => Body is not null ? Body.Body.Position.ToNumerics() : Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            if (Body is null) return;
+            Body.Body.Position = value.ToJ();
+            Body.MarkSynced();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Body is not null ? Body.Body.Orientation.ToNumerics() : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            if (Body is null) return;
+            Body.Body.Orientation = Transform.Rotation.ToJ();
+            Body.MarkSynced();
+        }
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -142,6 +142,20 @@ public class QueryTests
         Assert.False(PhysicsQueries.SphereCast(new Vector3(0.5f, 1, 6), 0.4f, Vector3.UnitZ, out _, 25f, 1 << Obstacle));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]      // a grid corner of the ground
+    [InlineData(1f, 0f)]      // a cell edge
+    [InlineData(0.7f, 0.3f)]  // inside a triangle
+    public void A_sphere_cast_lands_on_height_field_ground_anywhere(float x, float z)
+    {
+        using var host = Host();
+        host.Build(_ => Ground());
+        Assert.True(PhysicsQueries.SphereCast(new Vector3(x, 5, z), 0.4f, -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(4.6f, hit.Distance, 2);
+        Assert.Equal(0f, hit.Point.Y, 2);
+        Assert.True(hit.Normal.Y > 0.99f);
+    }
+
     [Fact]
     public void A_destroyed_or_disabled_collider_no_longer_hits()
     {
@@ -182,6 +196,33 @@ public class QueryTests
         host.Step();
         Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 20f));
         Assert.Equal(9.5f, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 0, -1)]
+    public void A_mesh_collider_is_hit_from_outside_on_every_face_of_a_render_mesh(int x, int y, int z)
+    {
+        using var host = Host();
+        host.Build(_ =>
+        {
+            var o = new SceneObject("Barn");
+            o.Transform.Position = new Vector3(10, 2, 0);
+            o.Transform.Rotation = Maths.Euler(0, 90, 0);
+            o.AddComponent<MeshCollider>().Mesh = Tarnvale.Platform.Rendering.Primitives.Box(2, 4, 6);
+        });
+        var outward = new Vector3(x, y, z);
+        var from = new Vector3(10, 2, 0) + outward * 8f;
+        Assert.True(PhysicsQueries.Raycast(from, -outward, out var hit, 20f), $"missed the face facing {outward}");
+        Assert.Equal("Barn", hit.Collider.Name);
+        Assert.True(Vector3.Dot(hit.Normal, outward) > 0.99f, $"normal {hit.Normal}");
+        // Rotated 90° about Y: 6 deep along world X, 2 wide along Z, 4 high.
+        var half = new Vector3(3, 2, 1);
+        Assert.Equal(8f - Vector3.Dot(half, Vector3.Abs(outward)), hit.Distance, 3);
     }
 
     [Fact]
