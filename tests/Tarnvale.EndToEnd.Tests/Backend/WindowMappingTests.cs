@@ -63,3 +63,20 @@ public class KeyboardKeyNameTests
         Assert.True(unmapped.Length == 0, $"keys the keyboard never reports: {string.Join(", ", unmapped)}");
     }
 }
+
+public class ScreenshotNameTests
+{
+    [Fact]
+    public void NextScreenshot_TakesTheFirstFreeNumber_AndNeverOverwrites()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnvale-shots-").FullName;
+        try
+        {
+            Assert.Equal(Path.Combine(folder, "screenshot-0001.png"), Platform.Raylib.Capture.ScreenCapture.NextFreeName(folder));
+            File.WriteAllText(Path.Combine(folder, "screenshot-0001.png"), "");
+            File.WriteAllText(Path.Combine(folder, "screenshot-0003.png"), "");
+            Assert.Equal(Path.Combine(folder, "screenshot-0002.png"), Platform.Raylib.Capture.ScreenCapture.NextFreeName(folder));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}

@@ -52,18 +52,20 @@ public class WindowedSmokeTests
             Assert.Equal((1280, 720), (image.Width, image.Height));
             var colors = Rl.LoadImageColors(image);
             var distinct = new HashSet<int>();
-            int redLeft = 0, redRight = 0;
+            int redLeft = 0, redRight = 0, grassBelow = 0;
             for (int y = 0; y < image.Height; y++)
                 for (int x = 0; x < image.Width; x++)
                 {
                     var c = colors[y * image.Width + x];
                     distinct.Add(c.R << 16 | c.G << 8 | c.B);
                     if (c.R > 120 && c.G < 80 && c.B < 80) { if (x < image.Width / 2) redLeft++; else redRight++; }
+                    if (y > image.Height * 2 / 3 && c.G > c.R + 20 && c.G > c.B + 20) grassBelow++;
                 }
             Rl.UnloadImageColors(colors);
             Assert.True(distinct.Count > 50, $"the picture is (nearly) one colour: {distinct.Count} colours");
             // The red crate stands at +X: it must be drawn on the right, or the world is mirrored.
             Assert.True(redRight > 500 && redLeft < redRight / 10, $"red pixels left {redLeft}, right {redRight}");
+            Assert.True(grassBelow > image.Width * image.Height / 3 * 0.6, $"the ground covers only {grassBelow} pixels of the bottom third");
         }
         finally
         {
@@ -80,7 +82,10 @@ public class WindowedSmokeTests
         camera.Transform.EulerAngles = new Vector3(15, 0, 0);
         new SceneObject("Sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50, 30, 0);
 
-        Put("Ground", Primitives.Plane(80, 80, 8), Vector3.Zero, new Material("grass", Color.FromHex(0x6CB04A)));
+        // More vertices than 16-bit indices reach, so the ground goes through the unindexed upload.
+        var ground = Primitives.HeightField(260, 260, 0.4f, 0.4f, (x, z) => 0.1f * MathF.Sin(x) * MathF.Cos(z));
+        Assert.True(ground.Vertices.Length > ushort.MaxValue + 1);
+        Put("Ground", ground, Vector3.Zero, new Material("grass", Color.FromHex(0x6CB04A)));
         Put("RedCrate", Primitives.Box(2, 2, 2), new Vector3(5, 1, 6), new Material("red", Color.FromHex(0xD02020)));
         var fence = new Material("wood", Color.FromHex(0x9A7040));
         var post = Primitives.Box(0.2f, 1.2f, 0.2f);
