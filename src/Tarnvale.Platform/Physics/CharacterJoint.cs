@@ -35,11 +35,19 @@ public sealed class CharacterJoint : Behaviour
 
     void Refresh()
     {
-        if (IsActiveAndEnabled) PhysicsWorld.Of(Engine.Current).MarkDirty(this);
+        if (!IsActiveAndEnabled) return;
+        var physics = PhysicsWorld.Of(Engine.Current);
+        RemoveConstraints(physics);
+        physics.MarkDirty(this);
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Engine.Current).RegisterJoint(this);
     protected internal override void OnDisable() => PhysicsWorld.Of(Engine.Current).UnregisterJoint(this);
+
+    /// <summary>Connected, between the bodies its settings name now.</summary>
+    internal bool IsConnectedAsSet =>
+        _bodies is { } pair && GetComponent<Rigidbody>()?.Body?.Body == pair.b &&
+        (_connectedBody.Exists() ? _connectedBody.Body?.Body == pair.a : pair.a == PhysicsWorld.Of(Engine.Current).World.NullBody);
 
     internal bool Uses(Rigidbody rb) => GetComponent<Rigidbody>() == rb || _connectedBody == rb;
 

@@ -144,7 +144,9 @@ public sealed partial class PhysicsWorld : EngineModule
         _moving.Insert(at, pb);
         // Colliders below it that were static (or belonged to a parent body) now move with it.
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>()) _dirtyColliders.Add(c);
-        foreach (var j in _joints) _dirtyJoints.Add(j);
+        // Joints that were waiting for this body can connect now; connected ones keep their rest pose.
+        foreach (var j in _joints)
+            if (!j.IsConnected) _dirtyJoints.Add(j);
     }
 
     static int Depth(Transform t)
@@ -285,6 +287,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
     void RefreshJoint(CharacterJoint j)
     {
+        if (j.IsActiveAndEnabled && !j.IsDestroyed && j.IsConnectedAsSet) return;
         j.RemoveConstraints(this);
         if (j.IsActiveAndEnabled && !j.IsDestroyed) j.CreateConstraints(this);
     }

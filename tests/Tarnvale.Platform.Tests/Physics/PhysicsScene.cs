@@ -62,3 +62,13 @@ internal sealed class ContactLog : Behaviour
     protected internal override void OnCollisionEnter(Collision c) { Events.Add("hit " + c.Collider.Name); LastCollision = c; }
     protected internal override void OnCollisionExit(Collision c) => Events.Add("leave " + c.Collider.Name);
 }
+
+internal static class PhysicsQueryHelpers
+{
+    public static float? GroundHeight(Vector3 p)
+    {
+        foreach (var hit in Tarnvale.Platform.Physics.Physics.RaycastAll(p + new Vector3(0, 20, 0), -Vector3.UnitY, 40f))
+            if (hit.Collider is HeightFieldCollider) return hit.Point.Y;
+        return null;
+    }
+}
