@@ -65,7 +65,9 @@ public sealed class SceneRenderer : IDisposable
         var view = WorldView.View(camera.Transform.Position, camera.Transform.Rotation);
         var projection = WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var sun = Sun(registry);
-        bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && sun is not null && settings.ShadowStrength > 0f;
+        // A sun at or below the horizon casts no useful shadow (and would stretch the map's square to nothing).
+        bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
+            && sun is not null && sun.Transform.Forward.Y < -0.05f;
         if (shadows) DrawShadowMap(registry, camera, sun!, settings.ShadowDistance);
         DrawSky(settings, view * projection, camera, screenWidth, screenHeight);
 
