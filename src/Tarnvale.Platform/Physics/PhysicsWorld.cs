@@ -183,8 +183,7 @@ public sealed partial class PhysicsWorld : EngineModule
             var bt = rb!.Transform;
             var inv = Quaternion.Inverse(bt.Rotation);
             var pose = new ShapePose(Vector3.Transform(ct.Position - bt.Position, inv), Quaternion.Normalize(inv * ct.Rotation));
-            c.BuildShapes(_shapeScratch, pose, scale);
-            if (_shapeScratch.Count == 0) return;
+            if (!Build(c, pose, scale)) return;
             carrier.Body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
             carrier.Colliders.Add(c);
             c.Body = carrier;
@@ -194,8 +193,7 @@ public sealed partial class PhysicsWorld : EngineModule
             return;
         }
 
-        c.BuildShapes(_shapeScratch, new ShapePose(Vector3.Zero, Quaternion.Identity), scale);
-        if (_shapeScratch.Count == 0) return;
+        if (!Build(c, new ShapePose(Vector3.Zero, Quaternion.Identity), scale)) return;
         var body = World.CreateRigidBody();
         body.Position = ct.Position.ToJ();
         body.Orientation = ct.Rotation.ToJ();
@@ -209,6 +207,18 @@ public sealed partial class PhysicsWorld : EngineModule
         pb.ApplySurface();
         _fixed.Add(pb);
         if (c.IsTrigger) _triggers.Add(pb);
+    }
+
+    /// <summary>Shapes for a collider into the scratch list; bad settings from content leave it out with one warning.</summary>
+    bool Build(Collider c, in ShapePose pose, Vector3 scale)
+    {
+        try { c.BuildShapes(_shapeScratch, pose, scale); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            _shapeScratch.Clear();
+            Log.WarningOnce($"collider-shape:{c.Transform.Path}:{c.GetType().Name}", $"{c.GetType().Name} on '{c.Transform.Path}' has no usable shape ({e.Message}); it collides with nothing.");
+        }
+        return _shapeScratch.Count > 0;
     }
 
     void Detach(Collider c)

@@ -226,6 +226,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_with_broken_content_is_skipped_with_one_warning()
+    {
+        using var host = Host();
+        using var log = Log.Capture();
+        host.Build(_ =>
+        {
+            new SceneObject("NoMesh").AddComponent<MeshCollider>();
+            var bad = new SceneObject("BadIndices").AddComponent<MeshCollider>();
+            bad.Mesh = new Tarnvale.Platform.Rendering.Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Indices = [0, 1, 7] };
+            Box("Wall", new Vector3(0, 1, 6), new Vector3(4, 2, 1));
+        });
+        host.Step(3);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("Wall", hit.Collider.Name);
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
     public void The_ground_probe_reports_the_static_ground_height()
     {
         using var host = Host();
