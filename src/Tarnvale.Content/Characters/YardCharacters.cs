@@ -9,6 +9,12 @@ public static class YardCharacters
     /// <summary>Seconds after the yard appears before the farmer goes to lean on the fence.</summary>
     public const float LeanCueDelay = 1.5f;
 
+    /// <summary>Seconds after the yard appears before one of the sheep is knocked over.</summary>
+    public const float KnockCueDelay = 1.2f;
+
+    /// <summary>The sheep that gets knocked over.</summary>
+    public const string KnockedSheep = "Sheep";
+
     /// <summary>Places everyone under <paramref name="yard"/>, whose fence sections must already stand.</summary>
     public static void Build(Transform yard)
     {
@@ -21,5 +27,12 @@ public static class YardCharacters
             cue.OnCue.Bind(lean, t => t.SetAction());
         }
         else Log.WarningOnce("YardCharacters.Fence", "The yard has no fence for the farmer to lean on.");
+
+        var knocked = Sheep.Build(yard, KnockedSheep, -1.6f, -1.5f, 100f, SheepClips.GrazeState, 0.1f);
+        Sheep.Build(yard, "Sheep (2)", -3.8f, -3.2f, 35f, SheepClips.GrazeState, 0.55f);
+        Sheep.Build(yard, "Sheep (3)", -5.2f, 0.8f, 150f, SheepClips.IdleState, 0.3f);
+        var knock = new SceneObject("SheepKnockCue", yard).AddComponent<SceneCue>();
+        knock.Delay = KnockCueDelay;
+        knock.OnCue.Bind(knocked.Shove, s => s.Shove());
     }
 }

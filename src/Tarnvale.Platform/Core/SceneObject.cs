@@ -133,10 +133,18 @@ public sealed class SceneObject : EngineObject
         var now = _activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
         _activeInHierarchy = now;
         if (AwaitingActivation) { foreach (var child in Transform.Children) child.SceneObject.OnHierarchyChanged(); return; }
-        // Going inactive, children switch off first; going active, the parent wakes first.
+        // Going inactive, children switch off first; going active, the parent wakes first, but only once the whole
+        // subtree counts as active, so a parent waking can already find the components of its children.
         if (!now) foreach (var child in Transform.Children) child.SceneObject.OnHierarchyChanged();
+        else foreach (var child in Transform.Children) child.SceneObject.FlagActiveSubtree();
         for (var i = 0; i < _components.Count; i++) _components[i].RefreshLiveState();
         if (now) foreach (var child in Transform.Children) child.SceneObject.OnHierarchyChanged();
+    }
+
+    void FlagActiveSubtree()
+    {
+        _activeInHierarchy = _activeSelf && Transform.Parent!.SceneObject._activeInHierarchy;
+        foreach (var child in Transform.Children) child.SceneObject.FlagActiveSubtree();
     }
 
     internal void Activate()

@@ -97,4 +97,30 @@ public class HierarchyTests
         EngineObject.DestroyImmediate(a.SceneObject);
         Assert.Null(EngineObject.FindObjectOfType<Holder>());
     }
+
+    sealed class ChildCounter : Behaviour
+    {
+        public int SeenOnCreate = -1, SeenOnEnable = -1;
+        protected internal override void OnCreate() => SeenOnCreate = GetComponentsInChildren<Holder>().Length;
+        protected internal override void OnEnable() => SeenOnEnable = GetComponentsInChildren<Holder>().Length;
+    }
+
+    [Fact]
+    public void A_parent_waking_with_its_switched_on_root_already_finds_its_childrens_components()
+    {
+        using var host = new GameHost();
+        var root = new SceneObject("Root");
+        root.SetActive(false);
+        var parent = new SceneObject("Parent", root.Transform);
+        var counter = parent.AddComponent<ChildCounter>();
+        new SceneObject("Child", parent.Transform).AddComponent<Holder>();
+        new SceneObject("Grandchild", parent.Transform.GetChild(0)).AddComponent<Holder>();
+        var off = new SceneObject("Off", parent.Transform);
+        off.AddComponent<Holder>();
+        off.SetActive(false);
+
+        root.SetActive(true);
+        Assert.Equal(2, counter.SeenOnCreate);
+        Assert.Equal(2, counter.SeenOnEnable);
+    }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Rendering;
+using static Tarnvale.Content.Characters.CharacterPalette;
+using static Tarnvale.Content.Characters.SheepParts;
+
+namespace Tarnvale.Content.Characters;
+
+/// <summary>
+/// A sheep as low-poly parts (<see cref="SheepParts"/>): a body of white wool lumps, a black face under a woolly
+/// cap, floppy ears, and four thin black legs with little hooves. Each part carries one baked mesh.
+/// </summary>
+public static class SheepModel
+{
+    static readonly Material Painted = new("sheep", Color.White);
+
+    static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(() => new Dictionary<string, Mesh>
+    {
+        [Body] = BodyMesh(),
+        [Head] = HeadMesh(),
+        [LegFrontLeft] = LegMesh(),
+        [LegFrontRight] = LegMesh(),
+        [LegBackLeft] = LegMesh(),
+        [LegBackRight] = LegMesh(),
+    });
+
+    /// <summary>Builds the parts under a new root and returns it; the root carries an animator with no controller yet.</summary>
+    public static SceneObject Build(Transform? parent, string name = Root)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<Animator>();
+        foreach (var (part, rest) in Layout)
+        {
+            var o = new SceneObject(part, root.Transform);
+            o.Transform.LocalPosition = rest;
+            var r = new SceneObject("mesh", o.Transform).AddComponent<MeshRenderer>();
+            r.Mesh = Meshes.Value[part];
+            r.Material = Painted;
+        }
+        return root;
+    }
+
+    /// <summary>The fleece: a core ellipsoid covered in lumps spread evenly over it (a golden-angle spiral), with a
+    /// fluffy rump and shoulders. The same seedless layout for every sheep, so one mesh serves the flock.</summary>
+    static Mesh BodyMesh()
+    {
+        var m = new PartMesh("fleece");
+        var radii = new Vector3(0.29f, 0.26f, 0.46f);
+        m.Ellipsoid(WoolShade, Vector3.Zero, radii);
+        const int lumps = 46;
+        var golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (var i = 0; i < lumps; i++)
+        {
+            var y = 1f - 2f * (i + 0.5f) / lumps;
+            var ring = MathF.Sqrt(1f - y * y);
+            var a = golden * i;
+            var dir = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring);
+            if (dir.Y < -0.75f) continue; // the belly stays smooth, under the legs' tufts
+            var size = 0.12f + 0.035f * MathF.Abs(MathF.Sin(i * 2.3f));
+            var colour = (i % 3 == 0) ? WoolShade : Wool;
+            m.Blob(colour, dir * radii * 0.93f, size);
+        }
+        m.Blob(Wool, new(0f, 0.05f, -0.46f), 0.16f);
+        m.Blob(Wool, new(0f, 0.14f, 0.34f), 0.17f);
+        m.Blob(WoolShade, new(0f, -0.08f, 0.4f), 0.15f);
+        return m.Bake();
+    }
+
+    static Mesh HeadMesh() => new PartMesh("sheep-head")
+        .Ellipsoid(SheepFace, new(0f, -0.02f, 0.13f), new(0.1f, 0.115f, 0.16f), new(25f, 0f, 0f))
+        .Ellipsoid(SheepFace, new(0f, -0.08f, 0.25f), new(0.075f, 0.07f, 0.075f))
+        .Blob(Wool, new(0f, 0.09f, 0.06f), 0.12f)
+        .Blob(Wool, new(0f, 0.0f, -0.06f), 0.135f)
+        .Blob(WoolShade, new(0f, 0.02f, -0.17f), 0.13f)
+        .Blob(WoolShade, new(-0.06f, 0.06f, 0.0f), 0.1f)
+        .Blob(WoolShade, new(0.06f, 0.06f, 0.0f), 0.1f)
+        .Ellipsoid(SheepFace, new(-0.15f, 0.02f, 0.06f), new(0.08f, 0.025f, 0.045f), new(0f, 20f, -25f))
+        .Ellipsoid(SheepFace, new(0.15f, 0.02f, 0.06f), new(0.08f, 0.025f, 0.045f), new(0f, -20f, 25f))
+        .Ellipsoid(SheepEarInner, new(-0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, 20f, -25f))
+        .Ellipsoid(SheepEarInner, new(0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, -20f, 25f))
+        .Ellipsoid(EyeWhite, new(-0.075f, 0.02f, 0.17f), new(0.028f, 0.028f, 0.02f))
+        .Ellipsoid(EyeWhite, new(0.075f, 0.02f, 0.17f), new(0.028f, 0.028f, 0.02f))
+        .Ellipsoid(Eye, new(-0.082f, 0.02f, 0.183f), new(0.014f, 0.017f, 0.01f))
+        .Ellipsoid(Eye, new(0.082f, 0.02f, 0.183f), new(0.014f, 0.017f, 0.01f))
+        .Bake();
+
+    static Mesh LegMesh() => new PartMesh("sheep-leg")
+        .Blob(Wool, new(0f, 0.0f, 0f), 0.1f)
+        .Limb(SheepFace, 0.042f, LegLength - 0.06f, -0.02f)
+        .Add(Primitives.Frustum(0.05f, 0.045f, 0.06f, 8), Hoof, new(0f, -LegLength + 0.03f, 0.005f))
+        .Bake();
+}
