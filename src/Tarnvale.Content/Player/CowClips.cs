@@ -197,8 +197,8 @@ public static class CowClips
     {
         pose.Shift(Hips, new(0f, Curve(p, (0f, -0.02f), (0.35f, -0.1f), (0.5f, -0.04f), (1f, -0.02f)), 0f))
             .Turn(Hips, Curve(p, (0f, 0f), (0.35f, 6f), (0.5f, 2f), (1f, 0f)), 0f, 0f)
-            .Turn(Neck, Curve(p, (0f, 4f), (0.35f, 32f), (0.5f, 40f), (0.8f, 12f), (1f, 4f)), 0f, 0f)
-            .Turn(Head, Curve(p, (0f, 0f), (0.35f, 22f), (0.5f, -6f), (1f, 0f)), 0f, 0f)
+            .Turn(Neck, Curve(p, (0f, 4f), (0.35f, 48f), (0.5f, 52f), (0.8f, 14f), (1f, 4f)), 0f, 0f)
+            .Turn(Head, Curve(p, (0f, 0f), (0.35f, 28f), (0.5f, -10f), (1f, 0f)), 0f, 0f)
             .Turn(EarLeft, Curve(p, (0f, 0f), (0.35f, -35f), (1f, 0f)), 0f, 0f)
             .Turn(EarRight, Curve(p, (0f, 0f), (0.35f, -35f), (1f, 0f)), 0f, 0f)
             .Turn(Tail, Curve(p, (0f, 8f), (0.45f, 60f), (1f, 8f)), 0f, 0f);
@@ -210,7 +210,7 @@ public static class CowClips
 
     static void TailAttack(float p, CowPose pose)
     {
-        var swing = Curve(p, (0f, 0f), (0.3f, -25f), (0.5f, 35f), (0.75f, -5f), (1f, 0f));
+        var swing = Curve(p, (0f, 0f), (0.3f, -30f), (0.5f, 45f), (0.75f, -5f), (1f, 0f));
         pose.Shift(Hips, new(0f, Curve(p, (0f, -0.02f), (0.3f, -0.08f), (0.5f, -0.03f), (1f, -0.02f)), 0f))
             .Turn(Hips, 0f, swing, 0f)
             .Turn(Spine, 0f, -0.6f * swing, 0f)

@@ -6,7 +6,7 @@ namespace Tarnvale.Content.Player;
 
 /// <summary>
 /// A plain chase camera for the cow until the camera rig takes over: stays behind and above the target, turns with
-/// "Mouse X"/"Mouse Y" and, while the player does not steer it, drifts back behind the target's heading.
+/// "Mouse X"/"Mouse Y" and, while the player does not steer it, drifts back behind the target while it heads away from the camera.
 /// Remove it (one line in the controller scene) when the rig arrives.
 /// </summary>
 public sealed class CowFollowCamera : Behaviour
@@ -34,7 +34,9 @@ public sealed class CowFollowCamera : Behaviour
         var look = new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
         _yaw += look.X * TurnDegreesPerUnit;
         _pitch = Math.Clamp(_pitch - look.Y * TurnDegreesPerUnit, -5f, 60f);
-        if (look == Vector2.Zero) _yaw += Maths.DeltaAngle(_yaw, heading) * Maths.Clamp01(DriftBehindSpeed * dt);
+        // Drift behind only while the cow heads away from the camera; sideways walks would otherwise turn into circles.
+        var away = MathF.Cos(Maths.DeltaAngle(_yaw, heading) * Maths.Deg2Rad);
+        if (look == Vector2.Zero && away > 0f) _yaw += Maths.DeltaAngle(_yaw, heading) * Maths.Clamp01(DriftBehindSpeed * away * dt);
 
         _focus = Vector3.Lerp(_focus, Target.Position, Maths.Clamp01(FollowSpeed * dt));
         var aim = _focus + new Vector3(0f, LookHeight, 0f);

@@ -51,6 +51,29 @@ public class CowInTheYardTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion));
     }
 
+    [Fact]
+    public void The_ramp_carries_the_cow_up_onto_the_loft_and_it_steps_off_the_far_ledge()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow").Transform;
+        var loft = yard.Object("HayLoft").Transform.Position;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        bool Grounded() => animator.GetBool("OnGround");
+        cow.SetPositionAndRotation(new Vector3(loft.X, 0f, loft.Z - HayLoft.Depth / 2f - HayLoft.RampLength - 1.5f), Quaternion.Identity);
+        yard.Host.Step(2);
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.W, true);
+        Assert.True(yard.Host.StepUntil(() => MathF.Abs(cow.Position.Z - loft.Z) < 0.5f, 600), "reaches the middle of the loft");
+        Assert.True(Grounded());
+        Assert.Equal(loft.Y + HayLoft.Height, cow.Position.Y, 1);
+
+        Assert.True(yard.Host.StepUntil(() => !Grounded(), 300), "walks off the far edge");
+        Assert.True(yard.Host.StepUntil(() => Grounded() && cow.Position.Y < 0.3f, 300), "lands below");
+        yard.Host.StepSeconds(0.5f);
+        Assert.Equal(FarmGround.Height(cow.Position.X, cow.Position.Z), cow.Position.Y, 1);
+        Assert.True(cow.Position.Z > loft.Z + HayLoft.Depth / 2f);
+    }
+
     public sealed class HitCounter : Behaviour
     {
         public int Hits;
