@@ -12,8 +12,7 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// Draws the live mesh renderers through the main camera: frustum-culled, grouped by mesh and material
 /// so repeated parts go out as one instanced draw, lit by the sun and the sky/ground ambient, fogged by
 /// distance and shadowed by the sun's shadow map; then transparent surfaces far to near, then blob shadows
-/// when the shadow map is off. Allocates nothing per frame once
-/// the groups exist.
+/// when the shadow map is off. Allocates nothing per frame once the groups exist.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -32,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<(Mesh, Material), DrawGroup> _groupIndex = new();
     readonly List<DrawGroup> _groups = new();
     readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    readonly HashSet<MeshRenderer> _reportedIncomplete = new(ReferenceEqualityComparer.Instance);
     readonly Texture2D _white;
     int _frame, _framesWithoutCamera;
 
@@ -100,7 +100,9 @@ public sealed class SceneRenderer : IDisposable
             if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
             if (renderer.Mesh is not { } mesh || renderer.Material is not { } material)
             {
-                Log.WarningOnce($"render:incomplete:{renderer.Transform.Path}", $"Mesh renderer without a mesh or material, not drawn: {renderer.Transform.Path}");
+                // The set keeps a content error that lasts every frame from building log keys every frame.
+                if (_reportedIncomplete.Add(renderer))
+                    Log.WarningOnce($"render:incomplete:{renderer.Transform.Path}", $"Mesh renderer without a mesh or material, not drawn: {renderer.Transform.Path}");
                 continue;
             }
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
