@@ -30,6 +30,8 @@ public sealed class FootPlacementIK : Behaviour
         public float UpperLength, LowerLength;
         public bool KneeForward;
         [NotCopied] internal Transform? UpperBone, LowerBone;
+        [NotCopied] internal Quaternion WroteUpper, WroteLower, AnimatedUpper, AnimatedLower;
+        [NotCopied] internal bool Wrote;
     }
 
     float _drop;
@@ -45,6 +47,7 @@ public sealed class FootPlacementIK : Behaviour
         {
             var leg = Legs[i];
             if (!Bind(leg)) { _offsets[i] = 0f; continue; }
+            Unwind(leg);
             var foot = leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f));
             var origin = new Vector3(foot.X, baseHeight + MaxStep, foot.Z);
             _offsets[i] = Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f * MaxStep, GroundMask, QueryTriggerInteraction.Ignore)
@@ -56,7 +59,12 @@ public sealed class FootPlacementIK : Behaviour
         _drop += (lowest - _drop) * Maths.Clamp01(BodySpeed * dt);
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, _drop, p.Z);
-        for (var i = 0; i < count; i++) if (Legs[i].UpperBone is not null) Reach(Legs[i], _offsets[i]);
+        // Feet already on the ground keep the animated pose exactly (tucked or crossed legs included).
+        for (var i = 0; i < count; i++)
+        {
+            var rise = _offsets[i] - _drop;
+            if (Legs[i].UpperBone is not null && MathF.Abs(rise) > 0.005f) Reach(Legs[i], rise);
+        }
     }
 
     bool Bind(Leg leg)
@@ -73,6 +81,17 @@ public sealed class FootPlacementIK : Behaviour
         return true;
     }
 
+    /// <summary>Nothing re-posed the leg since our last correction (no animator, or it skipped a frame):
+    /// start again from the pose it had, so corrections never pile up.</summary>
+    static void Unwind(Leg leg)
+    {
+        if (!leg.Wrote) return;
+        leg.Wrote = false;
+        if (leg.UpperBone!.LocalRotation != leg.WroteUpper || leg.LowerBone!.LocalRotation != leg.WroteLower) return;
+        leg.UpperBone.LocalRotation = leg.AnimatedUpper;
+        leg.LowerBone.LocalRotation = leg.AnimatedLower;
+    }
+
     /// <summary>Moves the foot from where the animation put it by <paramref name="rise"/> (world up) and solves the leg again.</summary>
     static void Reach(Leg leg, float rise)
     {
@@ -81,7 +100,12 @@ public sealed class FootPlacementIK : Behaviour
         var foot = leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f)) + new Vector3(0f, rise, 0f);
         var local = Vector3.Transform(foot - upper.Position, Quaternion.Inverse(parent.Rotation));
         var (hip, bend) = TwoBoneReach.Solve(local.Z, local.Y, leg.UpperLength, leg.LowerLength, leg.KneeForward);
+        leg.AnimatedUpper = upper.LocalRotation;
+        leg.AnimatedLower = leg.LowerBone.LocalRotation;
         upper.LocalRotation = Maths.Euler(-hip, 0f, 0f);
         leg.LowerBone.LocalRotation = Maths.Euler(-bend, 0f, 0f);
+        leg.WroteUpper = upper.LocalRotation;
+        leg.WroteLower = leg.LowerBone.LocalRotation;
+        leg.Wrote = true;
     }
 }
