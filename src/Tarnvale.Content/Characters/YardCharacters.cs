@@ -29,8 +29,8 @@ public static class YardCharacters
         else Log.WarningOnce("YardCharacters.Fence", "The yard has no fence for the farmer to lean on.");
 
         var knocked = Sheep.Build(yard, KnockedSheep, -1.6f, -1.5f, 100f, SheepClips.GrazeState, 0.1f);
-        Sheep.Build(yard, "Sheep (2)", -3.8f, -3.2f, 35f, SheepClips.GrazeState, 0.55f);
-        Sheep.Build(yard, "Sheep (3)", -5.2f, 0.8f, 150f, SheepClips.IdleState, 0.3f);
+        Sheep.Build(yard, "Sheep (2)", -3.4f, -4.6f, 35f, SheepClips.GrazeState, 0.55f);
+        Sheep.Build(yard, "Sheep (3)", -6.4f, 1.4f, 140f, SheepClips.IdleState, 0.3f);
         var knock = new SceneObject("SheepKnockCue", yard).AddComponent<SceneCue>();
         knock.Delay = KnockCueDelay;
         knock.OnCue.Bind(knocked.Shove, s => s.Shove());
