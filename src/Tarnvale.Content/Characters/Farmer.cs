@@ -9,7 +9,8 @@ namespace Tarnvale.Content.Characters;
 
 /// <summary>
 /// A farmer in the yard: the model with his animator, a humanoid behaviour whose default action plays his idle,
-/// and hand IK bound from his bones so actions can put his hands on things.
+/// hand IK bound from his bones so actions can put his hands on things, and a head that turns to watch the cow
+/// when it comes near.
 /// </summary>
 public sealed class Farmer
 {
@@ -31,6 +32,11 @@ public sealed class Farmer
         animator.Controller = FarmerClips.Controller;
         var hands = root.AddComponent<FullBodyIK>();
         hands.BindFrom(animator);
+        var look = root.AddComponent<LookAtIK>();
+        look.Head = animator.GetBoneTransform(HumanBone.Head);
+        look.Neck = animator.GetBoneTransform(HumanBone.Neck);
+        look.NeckShare = 0.4f;
+        root.AddComponent<WatchThePlayer>().Look = look;
 
         var idle = new SceneObject(name + " Idle", parent).AddComponent<ActionTrigger>();
         idle.ActionToPerform = FarmerClips.IdleState;

@@ -2,6 +2,7 @@ using System.Numerics;
 using AS;
 using Tarnvale.Content.Characters;
 using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
 
 namespace Tarnvale.EndToEnd.Tests.Content;
@@ -62,5 +63,34 @@ public class FarmerTests
             Assert.InRange(MathF.Abs(Vector3.Dot(offRail, rail.Along)), 0.1f, 1.3f);
             Assert.InRange(MathF.Abs(Vector3.Dot(offRail, rail.Across)), 0f, 0.12f);
         }
+    }
+
+    [Fact]
+    public void The_farmer_turns_his_head_to_watch_the_cow_while_it_is_near_and_lets_it_go_when_it_leaves()
+    {
+        using var yard = new YardLevel();
+        yard.Host.StepSeconds(YardCharacters.LeanCueDelay + 1f);
+        var farmer = yard.Object("Farmer").GetComponent<HumanoidBehavior>()!;
+        var look = farmer.GetComponent<LookAtIK>()!;
+        var head = farmer.m_Animator!.GetBoneTransform(HumanBone.Head)!;
+        var cow = GameManager.Instance!.Player!.Transform;
+        Assert.Equal(0f, look.Weight);
+
+        // The cow walks up beside him, off to his right, across the fence.
+        var near = farmer.Transform.Position + farmer.Transform.Forward * 3f + farmer.Transform.Right * 1.5f;
+        Assert.True(yard.Host.StepUntil(() =>
+        {
+            cow.Position = near;
+            return look.Weight >= 1f;
+        }, 120), "the look fades in within two seconds");
+        var toCow = Vector3.Normalize(cow.Position + new Vector3(0f, 1.1f, 0f) - head.Position);
+        Assert.InRange(Maths.Angle(head.Forward, toCow), 0f, 8f);
+
+        var far = farmer.Transform.Position + farmer.Transform.Forward * 25f;
+        Assert.True(yard.Host.StepUntil(() =>
+        {
+            cow.Position = far;
+            return look.Weight <= 0f;
+        }, 120), "and out again once the cow has gone");
     }
 }
