@@ -89,14 +89,42 @@ public static class PhysicsBench
         }
         var eventsBefore = physics.DeliveredContactEvents;
         var stepsBefore = physics.StepCount;
-        var layer = Measure.Run("physics layer: step + 1000 rays", LayerStep, callsPerRound: 20, rounds: 15);
-        var direct = Measure.Run("library directly: step + 1000 rays", DirectStep, callsPerRound: 20, rounds: 15);
-        Console.WriteLine($"ray hits: layer {hits}, library {rawHits}; contact notifications per step while resting: {(physics.DeliveredContactEvents - eventsBefore) / (double)(physics.StepCount - stepsBefore):F2}");
+        // Rounds alternate between the two so that drift in the machine's speed hits both alike.
+        var (layer, direct) = Interleaved(LayerStep, DirectStep, callsPerRound: 10, rounds: 31);
+        Console.WriteLine($"physics layer: step + 1000 rays      {layer.MedianMicroseconds,10:F1} µs/call {layer.BytesPerCall,8:F1} B/call");
+        Console.WriteLine($"library directly: step + 1000 rays   {direct.MedianMicroseconds,10:F1} µs/call {direct.BytesPerCall,8:F1} B/call");
+        Console.WriteLine($"ray hits: layer {hits}, library {rawHits}; contact notifications per step (capsules rolling into each other): {(physics.DeliveredContactEvents - eventsBefore) / (double)(physics.StepCount - stepsBefore):F2}");
         Console.WriteLine($"ratio layer / library: {layer.MedianMicroseconds / direct.MedianMicroseconds:F2} (target <= 1.2)");
         var resting = 0;
         foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>())
             if (rb.Transform.Position.Y < 1.5f) resting++;
         Console.WriteLine($"capsules resting on the ground: {resting} of {Capsules}");
+    }
+
+    static (Measure.Result a, Measure.Result b) Interleaved(Action a, Action b, int callsPerRound, int rounds)
+    {
+        var ta = new double[rounds];
+        var tb = new double[rounds];
+        long bytesA = 0, bytesB = 0;
+        for (var r = 0; r < rounds; r++)
+        {
+            ta[r] = Time(a, callsPerRound, ref bytesA);
+            tb[r] = Time(b, callsPerRound, ref bytesB);
+        }
+        Array.Sort(ta);
+        Array.Sort(tb);
+        return (new Measure.Result("a", ta[rounds / 2], bytesA / (double)(rounds * callsPerRound)),
+                new Measure.Result("b", tb[rounds / 2], bytesB / (double)(rounds * callsPerRound)));
+    }
+
+    static double Time(Action call, int calls, ref long bytes)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < calls; i++) call();
+        sw.Stop();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return sw.Elapsed.TotalMicroseconds / calls;
     }
 
     static void BuildDirect(World world)
@@ -127,6 +155,8 @@ public static class PhysicsBench
             body.Position = new JVector(p.X, p.Y, p.Z);
             body.AddShape(new CapsuleShape(Radius, Height - 2f * Radius));
             body.SetMassInertia(1f);
+            body.Damping = (0f, 0.05f * Dt / (1f + 0.05f * Dt)); // what the layer sets for its default drag
+            body.Friction = 0.2f;
         }
     }
 }

@@ -92,8 +92,14 @@ internal sealed class PhysicsBody
         _pushedPosition = p;
         _pushedRotation = r;
         t.SetPositionAndRotation(p, r);
-        MarkSynced(); // read back: the transform normalises and composes, so compare against what it holds
-
+        if (t.Parent is null)
+        {
+            // A root holds exactly what it was given (its rotation normalised), so there is nothing to read back.
+            SyncedPosition = p;
+            SyncedRotation = t.LocalRotation;
+            SyncedVersion = t.Version;
+        }
+        else MarkSynced(); // a child composes with its parent: compare against what the transform holds
     }
 
     public void MarkSynced()
