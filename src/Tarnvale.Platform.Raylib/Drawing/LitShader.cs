@@ -68,7 +68,7 @@ public sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Shader Shader;
-        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters, _shadowsOn;
 
         public Program(string header)
         {
@@ -85,6 +85,7 @@ public sealed class LitShader : IDisposable
             _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProjection");
             _shadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
             _shadowParameters = Rl.GetShaderLocation(Shader, "shadowParameters");
+            _shadowsOn = Rl.GetShaderLocation(Shader, "shadowsOn");
         }
 
         public void SetLighting(in LightingValues v)
@@ -101,6 +102,7 @@ public sealed class LitShader : IDisposable
         public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize)
         {
             Rl.SetShaderValue(Shader, _shadowParameters, new Vector3(on ? 1 : 0, strength, texelSize), ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(Shader, _shadowsOn, on ? 1f : 0f, ShaderUniformDataType.Float);
             if (!on) return;
             Rl.SetShaderValue(Shader, _shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
             Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));

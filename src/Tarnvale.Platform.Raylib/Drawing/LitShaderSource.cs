@@ -30,6 +30,7 @@ static class LitShaderSource
         uniform vec2 fogRange;       // start, end; end <= start turns fog off
         uniform float unlit;         // 1: colour as is (sky, effects)
         uniform mat4 lightViewProjection;
+        uniform float shadowsOn;
         out vec3 fragAmbient;
         out vec3 fragSun;
         out vec4 fragShadowPosition;
@@ -56,7 +57,7 @@ static class LitShaderSource
             fragAmbient = unlit > 0.5 ? vec3(1.0) : mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * diffuse;
             // Looked up a little off the surface, against self-shadowing stripes.
-            fragShadowPosition = lightViewProjection * vec4(world.xyz + n * 0.06, 1.0);
+            fragShadowPosition = shadowsOn > 0.5 ? lightViewProjection * vec4(world.xyz + n * 0.06, 1.0) : vec4(0.0);
             fragFog = unlit > 0.5 || fogRange.y <= fogRange.x
                 ? 0.0
                 : clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

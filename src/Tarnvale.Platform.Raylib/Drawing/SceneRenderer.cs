@@ -72,7 +72,9 @@ public sealed class SceneRenderer : IDisposable
         DrawSky(settings, view * projection, camera, screenWidth, screenHeight);
 
         var frustum = new Frustum(view * projection);
-        Collect(registry, camera, frustum);
+        // Past the end of the fog a surface is only fog colour: not worth its vertices.
+        float fogCull = settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
+        Collect(registry, camera, frustum, fogCull);
 
         WorldView.Begin(view, projection);
         _shader.SetLighting(Lighting(sun, settings, camera));
@@ -89,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         EvictIdleGroups();
     }
 
-    void Collect(RenderRegistry registry, Camera camera, in Frustum frustum)
+    void Collect(RenderRegistry registry, Camera camera, in Frustum frustum, float fogCull)
     {
         foreach (var group in _groups) group.Count = 0;
         _transparent.Clear();
@@ -108,7 +110,9 @@ public sealed class SceneRenderer : IDisposable
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
             var world = renderer.Transform.LocalToWorld;
             var center = Vector3.Transform(localCenter, world);
-            if (!frustum.Intersects(center, localRadius * MaxScale(world))) continue;
+            float radius = localRadius * MaxScale(world);
+            if (!frustum.Intersects(center, radius)) continue;
+            if (!material.Unlit && Vector3.Distance(center, cameraPosition) - radius > fogCull) continue;
             DrawnObjects++;
             if (material.Transparent || material.Color.A < 0.999f)
             {
