@@ -14,6 +14,7 @@ public static class Program
         ["physics"] = (PhysicsBench.About, PhysicsBench.Run),
         ["ui"] = (UiBench.About, UiBench.Run),
         ["cow-yard"] = (CowBench.About, CowBench.Run),
+        ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
     };
 
     public static int Main(string[] args)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarnvale.Content.Hud;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Raylib;
+using Tarnvale.Platform.Raylib.Window;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Tweens;
 using Tarnvale.Platform.UI;
@@ -11,31 +13,18 @@ namespace Tarnvale.Bench;
 /// <summary>
 /// Widget costs per frame: laying out and hit-testing a HUD of 200 widgets (the gameplay HUD plus a grid of
 /// buttons with icons and labels), a whole frame with the stick being dragged, and 200 looping tweens.
-/// Every line reports bytes allocated per call; the steady-state target is 0.
+/// Every line reports bytes allocated per call; the steady-state target is 0. `ui-draw` draws the same HUD
+/// in the window.
 /// </summary>
 public static class UiBench
 {
     public const string About = "layout, hit-testing and pointer dispatch of a 200-widget HUD; 200 tweens";
+    public const string DrawAbout = "drawing that HUD in the window (needs a display: xvfb-run); [frames=600] [grid cells=52]";
 
     public static void Run(string[] args)
     {
         using var host = new GameHost();
-        var grid = new List<Transform>();
-        host.Build(scene =>
-        {
-            var hud = GameplayHud.Build(scene);
-            var panel = HudStyle.Centered("Grid", hud.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700, 420));
-            HudStyle.RoundedPanel(panel, 20f);
-            for (var i = 0; i < 52; i++)
-            {
-                var cell = HudStyle.Node($"Cell{i}", panel.Transform, Vector2.Zero, new Vector2(10 + i % 13 * 53, 10 + i / 13 * 100), new Vector2(48, 90));
-                HudStyle.RoundedPanel(cell, 10f, Color.FromHex(0x3366AA));
-                cell.AddComponent<Button>();
-                HudStyle.Icon(cell.Transform, HudIcons.Coin, 0.1f);
-                HudStyle.Label(HudStyle.Stretched("Label", cell.Transform), "12", 18f, TextAlign.Bottom);
-                grid.Add(cell.Transform);
-            }
-        });
+        var grid = BuildHud(host);
         host.Step(3);
         var ui = UiModule.Of(host.Engine);
         var widgets = 0;
@@ -78,5 +67,72 @@ public static class UiBench
         host.Step();
         Console.WriteLine($"tweens running: {TweenRunner.Of(host.Engine).Count}");
         Measure.Run("engine frame, 200 looping tweens", () => host.Step(), callsPerRound: 100);
+    }
+
+    /// <summary>Frame time of the window with and without the widget overlay, and the allocations while drawing.</summary>
+    public static void Draw(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        var cells = args.Length > 1 ? int.Parse(args[1]) : 52;
+        using var host = new GameHost();
+        BuildHud(host, cells);
+        using var backend = RaylibBackend.Open(host.Engine, new BackendOptions
+        {
+            Window = new WindowOptions { VSync = false, TargetFps = 0 },
+            DataFolder = Path.GetTempPath(),
+            Audio = false,
+        });
+        var painter = UiRenderer.Attach(backend, host.Engine);
+        var (with, bytes) = Frames(backend, host, frames);
+        backend.Registry.Overlays.Remove(painter);
+        var (without, _) = Frames(backend, host, frames);
+        Console.WriteLine($"ui draw: {UiModule.Of(host.Engine).DrawList.Count} draw commands per frame at 1280x720");
+        Console.WriteLine($"  frame median {with:F3} ms with the overlay, {without:F3} ms without: the overlay costs {with - without:F3} ms");
+        Console.WriteLine($"  allocations while drawing: {bytes:F1} bytes per frame");
+    }
+
+    static (double medianMs, double bytesPerFrame) Frames(RaylibBackend backend, GameHost host, int frames)
+    {
+        const int warmUp = 120;
+        var ms = new double[frames];
+        long bytes = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var f = 0; f < warmUp + frames; f++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            backend.BeginFrame();
+            host.Engine.Step(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Draw();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (f < warmUp) continue;
+            ms[f - warmUp] = clock.Elapsed.TotalMilliseconds - start;
+            bytes += after - before;
+        }
+        Array.Sort(ms);
+        return (ms[frames / 2], bytes / (double)frames);
+    }
+
+    /// <summary>The gameplay HUD plus a panel of 52 buttons, each a rounded panel with a coin icon and a label.</summary>
+    static List<Transform> BuildHud(GameHost host, int cells = 52)
+    {
+        var grid = new List<Transform>();
+        host.Build(scene =>
+        {
+            var hud = GameplayHud.Build(scene);
+            if (cells == 0) return;
+            var panel = HudStyle.Centered("Grid", hud.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700, 420));
+            HudStyle.RoundedPanel(panel, 20f);
+            for (var i = 0; i < cells; i++)
+            {
+                var cell = HudStyle.Node($"Cell{i}", panel.Transform, Vector2.Zero, new Vector2(10 + i % 13 * 53, 10 + i / 13 * 100), new Vector2(48, 90));
+                HudStyle.RoundedPanel(cell, 10f, Color.FromHex(0x3366AA));
+                cell.AddComponent<Button>();
+                HudStyle.Icon(cell.Transform, HudIcons.Coin, 0.1f);
+                HudStyle.Label(HudStyle.Stretched("Label", cell.Transform), (i * 7).ToString(), 18f, TextAlign.Bottom);
+                grid.Add(cell.Transform);
+            }
+        });
+        return grid;
     }
 }

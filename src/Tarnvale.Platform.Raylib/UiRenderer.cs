@@ -13,9 +13,20 @@ namespace Tarnvale.Platform.Raylib;
 /// Draws the widget overlay (the engine's <see cref="UiDrawList"/>, in window pixels) as the first overlay
 /// painter, so debug panels stay on top. Text goes through the backend's text renderer (the CJK font);
 /// wrapped and multi-line layouts are cached by string, size and width, so a steady HUD measures nothing new.
+/// Everything but text is drawn from one texture, an atlas of anti-aliased discs and rings with a white patch
+/// that raylib's own shapes use while the overlay draws: shapes then batch into few draw calls (each texture
+/// switch costs a draw call, which is what a software renderer pays for), and round edges come out smooth.
+/// Rounded rectangles are nine slices of a disc or ring.
 /// </summary>
-public sealed class UiRenderer : IOverlayPainter
+public sealed unsafe class UiRenderer : IOverlayPainter
 {
+    /// <summary>Each atlas tile is a rounded square of corner radius <see cref="Round"/> with a straight band of
+    /// <see cref="Band"/> texels through the middle, so its slices can stretch.</summary>
+    const int Round = 64, Band = 2, RoundSize = 2 * Round + Band, Pitch = RoundSize + 4, TilesPerRow = 4;
+
+    /// <summary>Ring widths in 64ths of the radius that have a tile; 64 is the filled disc.</summary>
+    static readonly int[] RingWidths = [2, 3, 4, 5, 6, 8, 10, 12, 16, 20, 24, 32, 40, 48, 64];
+
     const int CacheLimit = 1024;
     const float LineSpacing = 1.15f;
 
@@ -25,6 +36,7 @@ public sealed class UiRenderer : IOverlayPainter
     readonly Stack<Rectangle> _clips = new();
     readonly Dictionary<(string Text, int Size, int Width, bool Wrap), Line[]> _layouts = new();
     readonly StringBuilder _builder = new();
+    Texture2D _atlas;
     BakedFont? _layoutFont;
 
     readonly record struct Line(string Text, float Width);
@@ -50,6 +62,10 @@ public sealed class UiRenderer : IOverlayPainter
         if (_layoutFont != _text.Font) { _layouts.Clear(); _layoutFont = _text.Font; }
         var list = _ui.DrawList;
         _clips.Clear();
+        if (_atlas.Id == 0) _atlas = BuildAtlas();
+        var shapes = Rl.GetShapesTexture();
+        var shapesRect = Rl.GetShapesTextureRectangle();
+        Rl.SetShapesTexture(_atlas, WhitePatch);
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
@@ -62,8 +78,9 @@ public sealed class UiRenderer : IOverlayPainter
                     Rl.DrawLineEx(c.A, c.B, c.Thickness, c.Color.ToRaylib());
                     if (c.Thickness >= 3f)
                     {
-                        Rl.DrawCircleV(c.A, c.Thickness * 0.5f, c.Color.ToRaylib());
-                        Rl.DrawCircleV(c.B, c.Thickness * 0.5f, c.Color.ToRaylib());
+                        var half = c.Thickness * 0.5f;
+                        Stretch(1f, new Rectangle(c.A.X - half, c.A.Y - half, c.Thickness, c.Thickness), c.Color.ToRaylib());
+                        Stretch(1f, new Rectangle(c.B.X - half, c.B.Y - half, c.Thickness, c.Thickness), c.Color.ToRaylib());
                     }
                     break;
                 case UiCommandKind.Sector:
@@ -80,44 +97,108 @@ public sealed class UiRenderer : IOverlayPainter
         }
         if (_clips.Count > 0) Rl.EndScissorMode();
         _clips.Clear();
+        Rl.SetShapesTexture(shapes, shapesRect);
     }
 
     static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 12, 64);
 
     static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    static void DrawRect(in UiCommand c)
+    void DrawRect(in UiCommand c)
     {
         var rec = ToRectangle(c.Rect);
         var color = c.Color.ToRaylib();
         var side = MathF.Min(c.Rect.Width, c.Rect.Height);
+        var radius = MathF.Min(c.Radius, side * 0.5f);
         if (c.Thickness > 0f)
         {
-            // The outline sits inside the rectangle, so a bordered panel keeps its laid-out size.
             var t = MathF.Min(c.Thickness, side * 0.5f);
-            var inner = new Rectangle(rec.X + t * 0.5f, rec.Y + t * 0.5f, rec.Width - t, rec.Height - t);
-            var innerSide = MathF.Max(1f, side - t);
-            if (c.Radius > 0.5f) Rl.DrawRectangleRoundedLinesEx(inner, Math.Clamp((c.Radius - t * 0.5f) * 2f / innerSide, 0f, 1f), Segments(c.Radius), t, color);
+            if (radius > 0.5f) NineSlice(t / MathF.Max(radius, t), rec, MathF.Max(radius, t), color);
             else Rl.DrawRectangleLinesEx(rec, t, color);
             return;
         }
-        if (c.Radius > 0.5f) Rl.DrawRectangleRounded(rec, Math.Clamp(c.Radius * 2f / side, 0f, 1f), Segments(c.Radius), color);
+        if (radius > 0.5f) NineSlice(1f, rec, radius, color);
         else Rl.DrawRectangleRec(rec, color);
     }
 
-    static void DrawEllipse(in UiCommand c)
+    void DrawEllipse(in UiCommand c)
     {
-        var center = c.Rect.Center;
-        float rx = c.Rect.Width * 0.5f, ry = c.Rect.Height * 0.5f;
-        var color = c.Color.ToRaylib();
-        var round = MathF.Abs(rx - ry) < 0.5f;
-        if (c.Thickness > 0f)
+        var radius = MathF.Min(c.Rect.Width, c.Rect.Height) * 0.5f;
+        Stretch(c.Thickness > 0f ? c.Thickness / MathF.Max(radius, 1f) : 1f, ToRectangle(c.Rect), c.Color.ToRaylib());
+    }
+
+    void Stretch(float ringRatio, Rectangle dest, Raylib_cs.Color color)
+    {
+        var tile = Tile(ringRatio);
+        Rl.DrawTexturePro(_atlas, new Rectangle(tile.X, tile.Y, RoundSize, RoundSize), dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>A rounded rectangle from the nine slices of a disc or ring tile: corners of <paramref name="radius"/> pixels, stretched edges and middle.</summary>
+    void NineSlice(float ringRatio, Rectangle dest, float radius, Raylib_cs.Color color)
+    {
+        var tile = Tile(ringRatio);
+        Span<float> sx = [tile.X, tile.X + Round, tile.X + Round + Band, tile.X + RoundSize];
+        Span<float> sy = [tile.Y, tile.Y + Round, tile.Y + Round + Band, tile.Y + RoundSize];
+        Span<float> dx = [dest.X, dest.X + radius, dest.X + dest.Width - radius, dest.X + dest.Width];
+        Span<float> dy = [dest.Y, dest.Y + radius, dest.Y + dest.Height - radius, dest.Y + dest.Height];
+        for (var j = 0; j < 3; j++)
+        for (var i = 0; i < 3; i++)
         {
-            if (round) Rl.DrawRing(center, MathF.Max(0f, rx - c.Thickness), rx, 0f, 360f, Segments(rx), color);
-            else Rl.DrawEllipseLines((int)center.X, (int)center.Y, rx, ry, color);
+            var w = dx[i + 1] - dx[i];
+            var h = dy[j + 1] - dy[j];
+            if (w <= 0f || h <= 0f) continue;
+            Rl.DrawTexturePro(_atlas, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
         }
-        else if (round) Rl.DrawCircleSector(center, rx, 0f, 360f, Segments(rx), color);
-        else Rl.DrawEllipse((int)center.X, (int)center.Y, rx, ry, color);
+    }
+
+    /// <summary>Top-left texel of the tile whose ring width is nearest to <paramref name="ringRatio"/> of the radius (1 or more: the disc).</summary>
+    static Vector2 Tile(float ringRatio)
+    {
+        var want = ringRatio * Round;
+        var best = RingWidths.Length - 1;
+        for (var i = 0; i < RingWidths.Length - 1; i++)
+            if (MathF.Abs(RingWidths[i] - want) < MathF.Abs(RingWidths[best] - want)) best = i;
+        return TileAt(best);
+    }
+
+    static Vector2 TileAt(int index) => new(2 + index % TilesPerRow * Pitch, 2 + index / TilesPerRow * Pitch);
+
+    /// <summary>The white patch shapes draw with: the middle of the atlas's last (unused) tile.</summary>
+    static readonly Rectangle WhitePatch = new(TileAt(TilesPerRow * TilesPerRow - 1).X + 8, TileAt(TilesPerRow * TilesPerRow - 1).Y + 8, 4, 4);
+
+    static Texture2D BuildAtlas()
+    {
+        const int size = TilesPerRow * Pitch;
+        var pixels = new byte[size * size * 4];
+        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        for (var t = 0; t < RingWidths.Length; t++)
+        {
+            var origin = TileAt(t);
+            var inner = Round - RingWidths[t];
+            for (var y = 0; y < RoundSize; y++)
+            for (var x = 0; x < RoundSize; x++)
+            {
+                var qx = MathF.Max(MathF.Abs(x + 0.5f - RoundSize * 0.5f) - Band * 0.5f, 0f);
+                var qy = MathF.Max(MathF.Abs(y + 0.5f - RoundSize * 0.5f) - Band * 0.5f, 0f);
+                var d = MathF.Sqrt(qx * qx + qy * qy);
+                var a = Math.Clamp(Round - d + 0.5f, 0f, 1f) * (RingWidths[t] >= Round ? 1f : Math.Clamp(d - inner + 0.5f, 0f, 1f));
+                pixels[(((int)origin.Y + y) * size + (int)origin.X + x) * 4 + 3] = (byte)MathF.Round(a * 255f);
+            }
+        }
+        var white = TileAt(TilesPerRow * TilesPerRow - 1);
+        for (var y = 0; y < 20; y++)
+        for (var x = 0; x < 20; x++)
+            pixels[(((int)white.Y + y) * size + (int)white.X + x) * 4 + 3] = 255;
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Rl.LoadTextureFromImage(image);
+        }
+        // Bilinear only: mipmapped sampling is several times dearer on a software renderer.
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     static void DrawTriangle(in UiCommand c)
