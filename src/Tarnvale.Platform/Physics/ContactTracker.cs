@@ -122,6 +122,7 @@ internal sealed class ContactTracker
             if (!tc.IsActiveAndEnabled) continue;
             var triggerBody = tc.AttachedRigidbody;
             var triggerMoves = triggerBody is not null;
+            if (triggerBody is { DetectCollisions: false }) continue;
             foreach (var shape in tc.Shapes)
             {
                 _candidates.Clear();
@@ -137,14 +138,13 @@ internal sealed class ContactTracker
                     var otherBody = ob.Rigidbody ?? oc.AttachedRigidbody;
                     if (!triggerMoves && otherBody is null) continue;
                     if (triggerBody is not null && otherBody == triggerBody) continue;
+                    if (otherBody is { DetectCollisions: false }) continue;
                     if (!_world.LayersCollide(tc.SceneObject.Layer, oc.SceneObject.Layer)) continue;
                     var pair = new ColliderPair(tc, oc);
                     if (_overlapping.Contains(pair)) continue;
-                    var bodyA = shape.RigidBody!;
-                    var bodyB = other.RigidBody!;
-                    var oa = bodyA.Orientation; var ob2 = bodyB.Orientation;
-                    var pa = bodyA.Position; var pbPos = bodyB.Position;
-                    if (NarrowPhase.Overlap(shape, other, oa, ob2, pa, pbPos)) _overlapping.Add(pair);
+                    var self = shape.RigidBody!;
+                    var them = other.RigidBody!;
+                    if (NarrowPhase.Overlap(shape, other, self.Orientation, them.Orientation, self.Position, them.Position)) _overlapping.Add(pair);
                 }
             }
         }
