@@ -185,12 +185,12 @@ public sealed partial class Animator
         var lp = _layers[li];
         var current = lp.Current!;
         foreach (var t in lp.Layer.AnyStateTransitions)
-            if (t.To != current.Name && Ready(t, lp.CurrentTime, current)) { Follow(li, t); return; }
+            if (t.To != current.Name && Ready(t, lp.CurrentTime)) { Follow(li, t); return; }
         foreach (var t in current.Transitions)
-            if (Ready(t, lp.CurrentTime, current)) { Follow(li, t); return; }
+            if (Ready(t, lp.CurrentTime)) { Follow(li, t); return; }
     }
 
-    bool Ready(AnimatorTransition t, float time, AnimatorState from)
+    bool Ready(AnimatorTransition t, float time)
     {
         if (t.ExitTime is { } exit && time < exit) return false;
         foreach (var c in t.Conditions) if (!Holds(c)) return false;
