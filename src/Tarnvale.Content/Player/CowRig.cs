@@ -44,11 +44,12 @@ public static class CowRig
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 60f;
         var capsule = root.AddComponent<CapsuleCollider>();
-        // Along the body, lifted off the ground: the ground check holds the height, the capsule meets walls.
+        // Along the body and well off the ground: the ground check holds the height, the capsule meets walls,
+        // fence rails and rocks, and its ends clear slopes up to about 27 degrees (steeper hills stop the cow).
         capsule.Direction = 2;
         capsule.Radius = 0.36f;
         capsule.Height = 1.75f;
-        capsule.Center = new Vector3(0f, 0.55f, 0.06f);
+        capsule.Center = new Vector3(0f, 0.7f, 0.06f);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = CowAnimator.Create();

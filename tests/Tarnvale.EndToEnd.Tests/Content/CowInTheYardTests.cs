@@ -74,6 +74,49 @@ public class CowInTheYardTests
         Assert.True(cow.Position.Z > loft.Z + HayLoft.Depth / 2f);
     }
 
+    [Fact]
+    public void The_fence_stops_the_cow_short_of_it()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        // The west fence runs from (-28, -26) to (-30, 28); at z = 0 it stands at x ≈ -28.96.
+        cow.SetPositionAndRotation(new Vector3(-24f, 0f, 0f), Maths.Euler(0f, -90f, 0f));
+        WorldAxes(cow);
+        yard.Host.Step(2);
+        yard.Host.Engine.Input.SetKey(Key.A, true);
+        yard.Host.StepSeconds(5f);
+        Assert.False(animator.GetBool("CanMove"));
+        Assert.InRange(cow.Position.X, -28.96f + 0.9f, -26.5f);
+    }
+
+    [Fact]
+    public void Galloping_out_of_the_yard_the_cow_keeps_to_the_rising_ground()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow").Transform;
+        // Through the open south side toward the hills.
+        cow.SetPositionAndRotation(new Vector3(-10f, 0f, -18f), Maths.Euler(0f, 180f, 0f));
+        WorldAxes(cow);
+        yard.Host.Step(2);
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.S, true);
+        input.SetKey(Key.LeftShift, true);
+        var highest = 0f;
+        for (var i = 0; i < 240; i++)
+        {
+            yard.Host.Step();
+            var ground = FarmGround.Height(cow.Position.X, cow.Position.Z);
+            Assert.InRange(cow.Position.Y - ground, -0.25f, 0.25f);
+            highest = MathF.Max(highest, cow.Position.Y);
+        }
+        Assert.True(cow.Position.Z < -30f, $"got to z = {cow.Position.Z}");
+        Assert.True(highest > 1f, $"climbed to {highest}");
+    }
+
+    /// <summary>Steering along the world axes instead of the chase camera's, which still looks the old way after a teleport.</summary>
+    static void WorldAxes(Transform cow) => cow.SceneObject.GetComponent<ControllerInputManager>()!.m_Cam = null;
+
     public sealed class HitCounter : Behaviour
     {
         public int Hits;
