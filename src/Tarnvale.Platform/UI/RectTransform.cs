@@ -64,6 +64,28 @@ public sealed class RectTransform : Component
         return new UiRect(min.X, min.Y, size.X, size.Y);
     }
 
+    /// <summary>
+    /// The size in reference units worked out now from the anchors up to the canvas, without waiting for a
+    /// layout (a scroll list positioned on the frame its scene was built).
+    /// </summary>
+    public Vector2 CurrentSize
+    {
+        get
+        {
+            var canvas = SceneObject.GetComponent<Canvas>();
+            if (canvas is not null)
+            {
+                var screen = UiModule.Of(Engine.Current).ScreenSize;
+                return screen / canvas.ScaleFor(screen);
+            }
+            var parent = Transform.Parent;
+            while (parent is not null && parent.SceneObject.GetComponent<RectTransform>() is null && parent.SceneObject.GetComponent<Canvas>() is null) parent = parent.Parent;
+            var parentSize = parent is null ? Vector2.Zero
+                : parent.SceneObject.GetComponent<RectTransform>()?.CurrentSize ?? parent.SceneObject.GetComponent<Canvas>()!.ReferenceResolution;
+            return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+        }
+    }
+
     /// <summary>The rect transform of an object, added when missing.</summary>
     public static RectTransform Of(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
 }

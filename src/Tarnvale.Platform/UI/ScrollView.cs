@@ -35,7 +35,7 @@ public sealed class ScrollView : Widget, IPointerHandler
         }
     }
 
-    static Vector2 UnitsOf(RectTransform r) => r.LaidOutFrame > 0 ? r.Size : r.SizeDelta;
+    static Vector2 UnitsOf(RectTransform r) => r.CurrentSize;
 
     public Vector2 NormalizedPosition
     {

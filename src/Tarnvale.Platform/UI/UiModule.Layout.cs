@@ -34,6 +34,7 @@ public sealed partial class UiModule
         _hitCount = 0;
         Navigables.Clear();
         var screen = new UiRect(0f, 0f, ScreenSize.X, ScreenSize.Y);
+        SortCanvases();
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -42,6 +43,18 @@ public sealed partial class UiModule
             canvas.ScaleFactor = _scale;
             var root = new Inherited { Alpha = 1f, Blocks = true, Interactable = true, Tint = Color.White, Clip = screen, Scale = Vector2.One };
             Visit(canvas.Transform, screen, root, isRoot: true);
+        }
+    }
+
+    /// <summary>Keeps the canvases in sort order (stable, in place) in case a sort order changed since they were enabled.</summary>
+    void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
         }
     }
 
@@ -59,6 +72,8 @@ public sealed partial class UiModule
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
         var comps = obj.Components;
+        // A canvas further down draws on its own, in its own sort order.
+        if (!isRoot) for (var i = 0; i < comps.Count; i++) if (comps[i] is Canvas { IsActiveAndEnabled: true }) return;
         RectTransform? rt = null;
         for (var i = 0; i < comps.Count; i++) if (comps[i] is RectTransform r) { rt = r; break; }
 

@@ -89,6 +89,25 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Canvases_draw_in_sort_order_and_a_nested_canvas_draws_once()
+    {
+        Canvas popup = null!;
+        using var ui = new UiFixture(root =>
+        {
+            UiFixture.Add<Image>(root, "Hud", Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Color = Color.Red;
+            var o = new SceneObject("Popup", root);
+            RectTransform.Of(o).Stretch();
+            popup = o.AddComponent<Canvas>();
+            UiFixture.Add<Image>(o.Transform, "Window", Vector2.Zero, Vector2.Zero, new Vector2(10, 10)).Color = Color.Green;
+        });
+        Color[] Colors() => ui.Ui.DrawList.Commands.ToArray().Select(c => c.Color).ToArray();
+        Assert.Equal([Color.Red, Color.Green], Colors());
+        popup.SortOrder = -1;
+        ui.Host.Step();
+        Assert.Equal([Color.Green, Color.Red], Colors());
+    }
+
+    [Fact]
     public void Group_alpha_multiplies_down_the_tree()
     {
         Image image = null!;

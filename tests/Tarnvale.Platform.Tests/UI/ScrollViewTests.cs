@@ -44,6 +44,25 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_list_can_be_positioned_on_the_frame_it_was_built_before_any_layout()
+    {
+        using var host = new Hosting.GameHost();
+        ScrollView view = null!;
+        host.Build(_ =>
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var o = new SceneObject("Scroll", canvas.Transform);
+            RectTransform.Of(o).Stretch(160); // 960x400 inside the 1280x720 canvas
+            view = o.AddComponent<ScrollView>();
+            var viewport = new SceneObject("Viewport", o.Transform);
+            view.Viewport = RectTransform.Of(viewport).Stretch();
+            view.Content = RectTransform.Of(new SceneObject("Content", viewport.Transform)).Place(Vector2.Zero, Vector2.Zero, new Vector2(960, 1000));
+            view.VerticalNormalizedPosition = 0.5f;
+        });
+        Assert.Equal(-300f, view.Content!.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void Content_that_fits_reads_zero_and_does_not_move()
     {
         var (ui, view, _) = Build(v => v.Content!.SizeDelta = new Vector2(300, 300));
