@@ -23,7 +23,7 @@ public class ControllerInputManager : Behaviour, IUpdateOptimizer
     /// <summary>The virtual button that holds <see cref="m_Run"/> while pressed; empty leaves m_Run to content.</summary>
     public string RunButton = "Run";
 
-    Action? _tick;
+    [NotCopied] Action? _tick;
 
     protected override void OnEnable() => AddUpdate();
     protected override void OnDisable() => RemoveUpdate();

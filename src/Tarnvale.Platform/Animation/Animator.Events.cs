@@ -6,7 +6,7 @@ namespace Tarnvale.Platform.Animation;
 public sealed partial class Animator
 {
     static readonly Dictionary<(Type, string), MethodInfo?> Receivers = new();
-    readonly object?[] _eventArgument = new object?[1];
+    [NotCopied] readonly object?[] _eventArgument = new object?[1];
 
     /// <summary>Fires the events of the state's leading clip whose time the state passed in [from, to): once per pass.</summary>
     void FireEvents(AnimatorState state, float from, float to)

@@ -4,11 +4,11 @@ namespace Tarnvale.Platform.Animation;
 
 public sealed partial class Animator
 {
-    readonly Dictionary<string, int> _parameterIndex = new();
-    AnimatorParameterType[] _parameterTypes = [];
-    float[] _values = [];
-    float[] _dampVelocities = [];
-    bool[] _triggerUsed = [];
+    [NotCopied] readonly Dictionary<string, int> _parameterIndex = new();
+    [NotCopied] AnimatorParameterType[] _parameterTypes = [];
+    [NotCopied] float[] _values = [];
+    [NotCopied] float[] _dampVelocities = [];
+    [NotCopied] bool[] _triggerUsed = [];
 
     void BindParameters(AnimatorController? controller)
     {

@@ -5,19 +5,19 @@ namespace Tarnvale.Platform.Animation;
 
 public sealed partial class Animator
 {
-    Transform?[] _bones = [];
-    Vector3[] _bindPosition = [];
-    Quaternion[] _bindRotation = [];
-    bool[] _positionAnimated = [];
-    readonly Dictionary<AnimationClip, int[]> _clipBones = new();
-    bool[]?[] _layerMasks = [];
+    [NotCopied] Transform?[] _bones = [];
+    [NotCopied] Vector3[] _bindPosition = [];
+    [NotCopied] Quaternion[] _bindRotation = [];
+    [NotCopied] bool[] _positionAnimated = [];
+    [NotCopied] readonly Dictionary<AnimationClip, int[]> _clipBones = new();
+    [NotCopied] bool[]?[] _layerMasks = [];
 
-    Vector3[] _posSum = [];
-    Quaternion[] _rotSum = [];
-    float[] _posWeight = [], _rotWeight = [];
-    Vector3[] _pose = [];
-    Quaternion[] _poseRotation = [];
-    readonly List<WeightedClip> _playing = new();
+    [NotCopied] Vector3[] _posSum = [];
+    [NotCopied] Quaternion[] _rotSum = [];
+    [NotCopied] float[] _posWeight = [], _rotWeight = [];
+    [NotCopied] Vector3[] _pose = [];
+    [NotCopied] Quaternion[] _poseRotation = [];
+    [NotCopied] readonly List<WeightedClip> _playing = new();
 
     /// <summary>Finds every bone the controller's clips animate and remembers its pose now as the bind pose.</summary>
     void BindBones(AnimatorController controller)

@@ -14,8 +14,8 @@ namespace Tarnvale.Platform.Animation;
 public sealed partial class Animator : Behaviour
 {
     AnimatorController? _controller;
-    bool _bound;
-    LayerPlayback[] _layers = [];
+    [NotCopied] bool _bound;
+    [NotCopied] LayerPlayback[] _layers = [];
 
     /// <summary>The state machine this animator runs; setting it rebinds on the next use.</summary>
     public AnimatorController? Controller

@@ -34,8 +34,8 @@ public sealed class FootPlacementIK : Behaviour
         [NotCopied] internal bool Wrote;
     }
 
-    float _drop;
-    readonly float[] _offsets = new float[8];
+    [NotCopied] float _drop;
+    [NotCopied] readonly float[] _offsets = new float[8];
 
     protected internal override void OnLateFrame()
     {

@@ -184,4 +184,20 @@ public class AnimatorPlaybackTests
         Assert.Null(animator.GetBoneTransform(HumanBone.Head));
         Assert.Equal("hips", animator.FindBone("hips")!.Name);
     }
+
+    [Fact]
+    public void A_copy_of_an_animated_object_poses_its_own_bones_from_its_own_states()
+    {
+        using var host = new GameHost(frameSeconds: 0.02f);
+        var (animator, leg) = Build(host, TwoStates(out _));
+        host.Step();
+        var copy = EngineObject.Instantiate(animator);
+        animator.Play("B", 0, 0f);
+        host.Step();
+        var copyLeg = copy.Transform.FindDeep("leg")!;
+        Assert.NotSame(leg, copyLeg);
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Assert.Equal(90f, LegAngle(leg), 1);
+        Assert.Equal(0f, LegAngle(copyLeg), 1);
+    }
 }
