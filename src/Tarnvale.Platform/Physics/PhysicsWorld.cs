@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Platform.Physics;
@@ -46,9 +47,9 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         World = new World { Gravity = new Vector3(0f, -9.81f, 0f).ToJ() };
         World.BroadPhaseFilter = new PairFilter(this);
-        // No edge filter for triangle ground: the library's one drops the contacts of a round body resting on the
-        // shared edge of two coplanar triangles, which then sinks in. Sliding over edges bumps by a centimetre or two instead.
-        World.NarrowPhaseFilter = null;
+        // Our filter replaces the library's triangle edge filter, which drops the contacts of a round body resting on
+        // the shared edge of two coplanar triangles so that it sinks in. Sliding over edges bumps by a centimetre or two instead.
+        World.NarrowPhaseFilter = new HeldHeightFilter();
         _contacts = new ContactTracker(this);
         InitQueries();
     }
@@ -300,6 +301,22 @@ public sealed partial class PhysicsWorld : EngineModule
         if (j.IsActiveAndEnabled && !j.IsDestroyed && j.IsConnectedAsSet) return;
         j.RemoveConstraints(this);
         if (j.IsActiveAndEnabled && !j.IsDestroyed) j.CreateConstraints(this);
+    }
+
+    /// <summary>
+    /// A dynamic body whose height is frozen (a grounded character, whose height code sets from its ground rays) cannot
+    /// be pushed up or down, so floor and ceiling contacts could only stop it sideways: walking up a slope would stall
+    /// against the ground. Such contacts are dropped; walls (normals within 45° of horizontal) still block.
+    /// </summary>
+    sealed class HeldHeightFilter : INarrowPhaseFilter
+    {
+        const float FloorNormalY = 0.7071f;
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+            MathF.Abs(normal.Y) < FloorNormalY || (!HoldsHeight(shapeA) && !HoldsHeight(shapeB));
+
+        static bool HoldsHeight(RigidBodyShape s) =>
+            s.RigidBody?.Tag is PhysicsBody { Rigidbody: { IsKinematic: false } rb } && (rb.Constraints & RigidbodyConstraints.FreezePositionY) != 0;
     }
 
     /// <summary>Keeps triggers, bodies that do not collide, ignored layer pairs and jointed bodies out of the solver's pairs.</summary>

@@ -97,6 +97,52 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(0.3f, 6f)]    // up a slope: the ground must not stop a body whose height code holds
+    [InlineData(-0.3f, 6f)]
+    [InlineData(0f, 6f)]
+    public void A_height_frozen_body_glides_over_sloped_ground_its_code_follows(float slope, float expectedX)
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            new SceneObject("Ground").AddComponent<HeightFieldCollider>().SetHeights(20, 20, 2f, 2f, (x, _) => slope * x);
+            var o = new SceneObject("Cow");
+            var cap = o.AddComponent<CapsuleCollider>();
+            cap.Radius = 0.4f; cap.Height = 1.6f; cap.Center = new Vector3(0, 0.8f, 0);   // touching the ground
+            rb = o.AddComponent<Rigidbody>();
+            rb.Constraints = (RigidbodyConstraints)116;
+        });
+        for (var i = 0; i < 150; i++)
+        {
+            var p = rb.Transform.Position;
+            rb.Transform.Position = new Vector3(p.X, slope * p.X, p.Z);   // what a ground check would do
+            rb.Velocity = new Vector3(2f, 0f, 0f);
+            host.Step();
+        }
+        Assert.Equal(expectedX, rb.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void A_height_frozen_body_is_still_stopped_by_a_wall()
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            Box("Fence", new Vector3(3, 1, 0), new Vector3(0.2f, 2, 4));
+            var o = new SceneObject("Cow");
+            var cap = o.AddComponent<CapsuleCollider>();
+            cap.Radius = 0.4f; cap.Height = 1.6f; cap.Center = new Vector3(0, 0.8f, 0);
+            rb = o.AddComponent<Rigidbody>();
+            rb.Constraints = (RigidbodyConstraints)116;
+        });
+        for (var i = 0; i < 150; i++) { rb.Velocity = new Vector3(2f, 0f, 0f); host.Step(); }
+        Assert.InRange(rb.Transform.Position.X, 2.4f, 2.52f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 2f, 0.25f)]         // 2 N on 2 kg over one 0.25 s step
     [InlineData(ForceMode.Acceleration, 2f, 0.5f)]   // 2 m/s² over 0.25 s
     [InlineData(ForceMode.Impulse, 2f, 1f)]          // 2 N·s on 2 kg
