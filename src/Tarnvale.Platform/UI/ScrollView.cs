@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Events;
 
 namespace Tarnvale.Platform.UI;
@@ -20,6 +21,14 @@ public sealed class ScrollView : Widget, IPointerHandler
     public Scrollbar? HorizontalScrollbar;
     public Scrollbar? VerticalScrollbar;
     public EventList<Vector2> OnValueChanged = new();
+    /// <summary>A released drag glides on; this fraction of its speed is left after one second (0 = stops at once).</summary>
+    public float DecelerationRate = 0.135f;
+
+    [NotCopied] Vector2 _velocity;
+    [NotCopied] bool _dragging;
+
+    /// <summary>Glide speed in reference units per second.</summary>
+    public Vector2 Velocity => _velocity;
 
     bool IPointerHandler.TakesDrag => true;
     bool IPointerHandler.TakesScroll => true;
@@ -90,14 +99,37 @@ public sealed class ScrollView : Widget, IPointerHandler
     void IPointerHandler.OnPointerDrag(in PointerInfo p)
     {
         if (Content is null || !IsInteractableInTree) return;
+        _dragging = true;
         var ppu = Content.PixelsPerUnit;
         var move = new Vector2(Horizontal ? p.Delta.X / MathF.Max(ppu.X, 1e-4f) : 0f, Vertical ? p.Delta.Y / MathF.Max(ppu.Y, 1e-4f) : 0f);
+        var dt = Engine.Current.Clock.UnscaledDeltaTime;
+        if (dt > 0f) _velocity = Vector2.Lerp(_velocity, move / dt, 0.5f);
         if (move != Vector2.Zero) SetOffset(-Content.AnchoredPosition - move, true);
     }
+
+    void IPointerHandler.OnPointerUp(in PointerInfo p) => _dragging = false;
+
+    /// <summary>The glide after a drag, on real time so a paused game's menus still scroll smoothly.</summary>
+    protected internal override void OnFrame()
+    {
+        if (_dragging || Content is null || _velocity == Vector2.Zero) return;
+        var dt = Engine.Current.Clock.UnscaledDeltaTime;
+        _velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
+        if (_velocity.LengthSquared() < 1f) { _velocity = Vector2.Zero; return; }
+        var before = Content.AnchoredPosition;
+        SetOffset(-before - _velocity * dt, true);
+        var moved = Content.AnchoredPosition - before;
+        // Stopped by an end of the content: the glide on that axis is over.
+        if (MathF.Abs(moved.X) < 1e-4f) _velocity.X = 0f;
+        if (MathF.Abs(moved.Y) < 1e-4f) _velocity.Y = 0f;
+    }
+
+    protected internal override void OnDisable() => _velocity = Vector2.Zero;
 
     void IPointerHandler.OnScroll(float wheel)
     {
         if (Content is null || !IsInteractableInTree) return;
+        _velocity = Vector2.Zero;
         var step = wheel * ScrollSensitivity;
         var off = -Content.AnchoredPosition;
         if (Vertical && Overflow.Y > 0f) off.Y -= step;

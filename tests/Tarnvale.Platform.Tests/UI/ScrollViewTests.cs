@@ -75,7 +75,7 @@ public class ScrollViewTests
     [Fact]
     public void Dragging_a_button_in_the_list_scrolls_the_list_and_does_not_click_it()
     {
-        var (ui, view, item) = Build();
+        var (ui, view, item) = Build(v => v.DecelerationRate = 0f);
         using var _ui = ui;
         ui.Drag(new Vector2(300, 200), new Vector2(300, 100));
         ui.PointerAt(new Vector2(300, 100), false);
@@ -85,6 +85,23 @@ public class ScrollViewTests
 
         ui.Click(new Vector2(300, 100)); // the item moved up by 100 with the content
         Assert.Equal(1, item.Clicks);
+    }
+
+    [Fact]
+    public void A_released_drag_glides_on_and_slows_to_a_stop_also_while_the_game_is_paused()
+    {
+        var (ui, view, _) = Build();
+        using var _ui = ui;
+        ui.Host.Engine.Clock.TimeScale = 0f;
+        ui.Drag(new Vector2(300, 400), new Vector2(300, 200), steps: 4);
+        ui.PointerAt(new Vector2(300, 200), false);
+        var released = view.Content!.AnchoredPosition.Y;
+        ui.Host.Step(10);
+        var glided = view.Content.AnchoredPosition.Y;
+        Assert.True(glided < released - 50f, $"{released} -> {glided}");
+        ui.Host.Step(300);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+        Assert.InRange(view.Content.AnchoredPosition.Y, -1600f, glided);
     }
 
     [Fact]
