@@ -33,6 +33,7 @@ public sealed class IconShape : Graphic
     {
         var color = DrawColor(alpha);
         var side = MathF.Min(rect.Width, rect.Height);
+        if (Parts is null) return;
         foreach (var p in Parts)
         {
             var c = p.Color * color;

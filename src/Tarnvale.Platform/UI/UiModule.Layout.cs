@@ -121,7 +121,11 @@ public sealed partial class UiModule
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.StateTint = here.Tint;
-            if (here.Alpha > 0.001f) g.Emit(DrawList, screenRect, here.Alpha, ppu);
+            if (here.Alpha > 0.001f)
+            {
+                try { g.Emit(DrawList, screenRect, here.Alpha, ppu); }
+                catch (Exception e) { Log.WarningOnce($"ui-emit:{g.Transform.Path}", $"{g.GetType().Name} on '{g.Transform.Path}' cannot be drawn: {e.Message}"); }
+            }
             if (g.RaycastTarget && here.Blocks) AddHit(new Hit(g, screenRect.Intersect(here.Clip), g is Image { Shape: ImageShape.Ellipse }));
         }
 
