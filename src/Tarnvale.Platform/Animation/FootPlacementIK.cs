@@ -6,8 +6,8 @@ namespace Tarnvale.Platform.Animation;
 
 /// <summary>
 /// Puts an animated character's feet on uneven ground after the animation has posed it: each leg reaches up or
-/// down by the ground's height under its foot (relative to the character's root), and the body drops as far as
-/// the lowest foot needs. Sits on the model object under the character's root; legs bend about their parent's X
+/// down by the ground's height under its foot (measured from the ground plane the animation assumes, which follows
+/// the model when it leans), and the body drops as far as the lowest foot needs. Sits on the model object under the character's root; legs bend about their parent's X
 /// axis. <see cref="Weight"/> 0 leaves the animation as it is.
 /// </summary>
 public sealed class FootPlacementIK : Behaviour
@@ -39,33 +39,35 @@ public sealed class FootPlacementIK : Behaviour
 
     protected internal override void OnLateFrame()
     {
-        var root = Transform.Parent ?? Transform;
-        var baseHeight = root.Position.Y;
         var lowest = 0f;
         var count = Math.Min(Legs.Count, _offsets.Length);
         for (var i = 0; i < count; i++)
         {
+            _offsets[i] = float.NaN;
             var leg = Legs[i];
-            if (!Bind(leg)) { _offsets[i] = 0f; continue; }
+            if (!Bind(leg)) continue;
             Unwind(leg);
-            var foot = leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f));
-            var origin = new Vector3(foot.X, baseHeight + MaxStep, foot.Z);
-            _offsets[i] = Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f * MaxStep, GroundMask, QueryTriggerInteraction.Ignore)
-                ? Math.Clamp(hit.Point.Y - baseHeight, -MaxStep, MaxStep) * Weight
-                : 0f;
+            var foot = FootPoint(leg);
+            // The animation stands on the model's own ground plane (leaning tilts it); measure the real ground from there.
+            var plane = foot.Y - Transform.InverseTransformPoint(foot).Y - _drop;
+            var origin = new Vector3(foot.X, plane + MaxStep, foot.Z);
+            if (!Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f * MaxStep, GroundMask, QueryTriggerInteraction.Ignore)) continue;
+            _offsets[i] = Math.Clamp(hit.Point.Y - plane, -MaxStep, MaxStep) * Weight;
             lowest = MathF.Min(lowest, _offsets[i]);
         }
         var dt = Time.GameTime.DeltaTime;
         _drop += (lowest - _drop) * Maths.Clamp01(BodySpeed * dt);
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, _drop, p.Z);
-        // Feet already on the ground keep the animated pose exactly (tucked or crossed legs included).
+        // Feet already on the ground keep the animated pose exactly (tucked or crossed legs included); feet over nothing follow the body.
         for (var i = 0; i < count; i++)
         {
             var rise = _offsets[i] - _drop;
-            if (Legs[i].UpperBone is not null && MathF.Abs(rise) > 0.005f) Reach(Legs[i], rise);
+            if (!float.IsNaN(rise) && MathF.Abs(rise) > 0.005f) Reach(Legs[i], rise);
         }
     }
+
+    static Vector3 FootPoint(Leg leg) => leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f));
 
     bool Bind(Leg leg)
     {
@@ -96,16 +98,17 @@ public sealed class FootPlacementIK : Behaviour
     static void Reach(Leg leg, float rise)
     {
         var upper = leg.UpperBone!;
+        var lower = leg.LowerBone!;
         var parent = upper.Parent!;
-        var foot = leg.LowerBone!.TransformPoint(new Vector3(0f, -leg.LowerLength, 0f)) + new Vector3(0f, rise, 0f);
+        var foot = FootPoint(leg) + new Vector3(0f, rise, 0f);
         var local = Vector3.Transform(foot - upper.Position, Quaternion.Inverse(parent.Rotation));
         var (hip, bend) = TwoBoneReach.Solve(local.Z, local.Y, leg.UpperLength, leg.LowerLength, leg.KneeForward);
         leg.AnimatedUpper = upper.LocalRotation;
-        leg.AnimatedLower = leg.LowerBone.LocalRotation;
+        leg.AnimatedLower = lower.LocalRotation;
         upper.LocalRotation = Maths.Euler(-hip, 0f, 0f);
-        leg.LowerBone.LocalRotation = Maths.Euler(-bend, 0f, 0f);
+        lower.LocalRotation = Maths.Euler(-bend, 0f, 0f);
         leg.WroteUpper = upper.LocalRotation;
-        leg.WroteLower = leg.LowerBone.LocalRotation;
+        leg.WroteLower = lower.LocalRotation;
         leg.Wrote = true;
     }
 }

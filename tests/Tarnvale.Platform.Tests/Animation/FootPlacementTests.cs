@@ -59,4 +59,17 @@ public class FootPlacementTests
             Assert.InRange(FootY(r), expectRight - 0.01f, expectRight + 0.01f);
         }
     }
+
+    [Fact]
+    public void A_leaning_model_keeps_both_feet_on_flat_ground()
+    {
+        var (host, ik, l, r) = Stand(0f, 0f);
+        using (host)
+        {
+            ik.Transform.LocalRotation = Maths.Euler(0f, 0f, 8f);
+            host.StepSeconds(1f);
+            Assert.InRange(FootY(l), -0.01f, 0.01f);
+            Assert.InRange(FootY(r), -0.01f, 0.01f);
+        }
+    }
 }
