@@ -1,5 +1,6 @@
 using Tarnvale.Content.Scenes;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Scenes;
 using Tarnvale.Platform.Storage;
 
@@ -21,6 +22,9 @@ public static class GameContent
         ContentLayers.Name();
         DataFolder.PersistentDataPath = dataFolder;
         engine.AddModule(new SettingsPersistence(new SettingsStore(dataFolder)));
+        // One physics step per frame at 60 fps: bodies then move every frame instead of five frames in six.
+        engine.Clock.FixedDeltaTime = 1f / 60f;
+        PhysicsWorld.Ensure(engine);
         engine.Scenes.Catalog = CreateCatalog();
     }
 
