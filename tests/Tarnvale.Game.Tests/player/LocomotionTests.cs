@@ -174,4 +174,19 @@ public class LocomotionTests
         Assert.Contains("There is No Grounder Assign To this Object", log.Texts);
         Assert.Equal(0f, level.Root.Position.Z, 3);
     }
+
+    [Fact]
+    public void The_input_reader_ticks_once_per_frame_however_often_it_was_switched()
+    {
+        using var level = new LocomotionLevel();
+        var input = level.Input;
+        input.Enabled = false;
+        input.Enabled = true;
+        input.Enabled = false;
+        input.Enabled = true;
+        var gm = AS.GameManager.Instance!;
+        Assert.Single(gm.m_TickUpdate!.GetInvocationList(), d => d.Target == input);
+        input.Enabled = false;
+        Assert.DoesNotContain(gm.m_TickUpdate?.GetInvocationList() ?? [], d => d.Target == input);
+    }
 }
