@@ -37,6 +37,9 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     readonly Dictionary<(string Text, int Size, int Width, bool Wrap), Line[]> _layouts = new();
     readonly StringBuilder _builder = new();
     Texture2D _atlas;
+    int[] _pending = new int[64];
+    UiRect[] _pendingBounds = new UiRect[64];
+    int _pendingCount;
     BakedFont? _layoutFont;
 
     readonly record struct Line(string Text, float Width);
@@ -66,9 +69,12 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         var shapes = Rl.GetShapesTexture();
         var shapesRect = Rl.GetShapesTextureRectangle();
         Rl.SetShapesTexture(_atlas, WhitePatch);
+        _pendingCount = 0;
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
+            if (c.Kind == UiCommandKind.Text) { Defer(i, c); continue; }
+            if (_pendingCount > 0 && (c.Kind is UiCommandKind.PushClip or UiCommandKind.PopClip || OverlapsPending(BoundsOf(c)))) FlushTexts(list);
             switch (c.Kind)
             {
                 case UiCommandKind.Rect: DrawRect(c); break;
@@ -90,14 +96,64 @@ public sealed unsafe class UiRenderer : IOverlayPainter
                     break;
                 }
                 case UiCommandKind.Image: DrawImage(c); break;
-                case UiCommandKind.Text: DrawText(c); break;
                 case UiCommandKind.PushClip: PushClip(c.Rect); break;
                 case UiCommandKind.PopClip: PopClip(); break;
             }
         }
+        FlushTexts(list);
         if (_clips.Count > 0) Rl.EndScissorMode();
         _clips.Clear();
         Rl.SetShapesTexture(shapes, shapesRect);
+    }
+
+    // Text is held back until a later shape would cover it (or the clip changes), so the labels of a grid of
+    // buttons are drawn together from the font texture instead of switching textures for every button.
+    void Defer(int index, in UiCommand c)
+    {
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        if (_pendingCount == _pendingBounds.Length) Array.Resize(ref _pendingBounds, _pendingBounds.Length * 2);
+        var bounds = c.Rect;
+        if (!c.Wrap)
+        {
+            // A single line may run past its rectangle.
+            var width = _text.Measure(c.Text!, MathF.Round(c.FontSize)).X;
+            var x = c.Rect.X + (c.Rect.Width - width) * c.Align.Horizontal();
+            bounds = UiRect.FromMinMax(new Vector2(MathF.Min(bounds.X, x), bounds.Y - c.FontSize * 0.2f), new Vector2(MathF.Max(bounds.XMax, x + width), bounds.YMax + c.FontSize * 0.2f));
+        }
+        _pending[_pendingCount] = index;
+        _pendingBounds[_pendingCount++] = bounds;
+    }
+
+    bool OverlapsPending(UiRect r)
+    {
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var b = _pendingBounds[i];
+            if (r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax) return true;
+        }
+        return false;
+    }
+
+    void FlushTexts(UiDrawList list)
+    {
+        for (var i = 0; i < _pendingCount; i++) DrawText(list[_pending[i]]);
+        _pendingCount = 0;
+    }
+
+    static UiRect BoundsOf(in UiCommand c)
+    {
+        switch (c.Kind)
+        {
+            case UiCommandKind.Triangle:
+                return UiRect.FromMinMax(Vector2.Min(c.A, Vector2.Min(c.B, c.C)), Vector2.Max(c.A, Vector2.Max(c.B, c.C)));
+            case UiCommandKind.Line:
+            {
+                var pad = new Vector2(c.Thickness);
+                return UiRect.FromMinMax(Vector2.Min(c.A, c.B) - pad, Vector2.Max(c.A, c.B) + pad);
+            }
+            default:
+                return c.Rect;
+        }
     }
 
     static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 12, 64);
