@@ -11,11 +11,11 @@ namespace Tarnvale.Platform.Tweens;
 /// </summary>
 public sealed class TweenSet : Behaviour
 {
-    public List<TweenSpec> Tweens = new();
+    public List<AuthoredTween> Tweens = new();
 
     [NotCopied] Tween[]? _built;
 
-    /// <summary>The tween made for spec <paramref name="index"/>.</summary>
+    /// <summary>The running tween made for entry <paramref name="index"/>.</summary>
     public Tween TweenAt(int index) { EnsureBuilt(); return _built![index]; }
 
     protected internal override void OnFirstFrame()
@@ -62,7 +62,7 @@ public sealed class TweenSet : Behaviour
         for (var i = 0; i < Tweens.Count; i++) _built[i] = Make(Tweens[i]);
     }
 
-    Tween Make(TweenSpec s)
+    Tween Make(AuthoredTween s)
     {
         var obj = SceneObject;
         var rect = obj.GetComponent<RectTransform>();

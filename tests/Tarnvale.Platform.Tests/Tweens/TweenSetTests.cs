@@ -20,9 +20,9 @@ public class TweenSetTests
             RectTransform.Of(o);
             group = o.AddComponent<WidgetGroup>();
             set = o.AddComponent<TweenSet>();
-            set.Tweens.Add(new TweenSpec { Id = "IsOpen", Property = TweenProperty.Scale, UseFrom = true, From = Vector3.Zero, To = Vector3.One, Duration = 1f, Ease = Ease.Linear, AutoPlay = false });
-            set.Tweens.Add(new TweenSpec { Id = "IsClose", Property = TweenProperty.Scale, UseFrom = true, From = Vector3.One, To = Vector3.Zero, Duration = 1f, Ease = Ease.Linear, AutoPlay = false });
-            set.Tweens.Add(new TweenSpec { Id = "Pulse", Property = TweenProperty.Alpha, UseFrom = true, FromValue = 1f, ToValue = 0f, Duration = 1f, Ease = Ease.Linear });
+            set.Tweens.Add(new AuthoredTween { Id = "IsOpen", Property = TweenProperty.Scale, UseFrom = true, From = Vector3.Zero, To = Vector3.One, Duration = 1f, Ease = Ease.Linear, AutoPlay = false });
+            set.Tweens.Add(new AuthoredTween { Id = "IsClose", Property = TweenProperty.Scale, UseFrom = true, From = Vector3.One, To = Vector3.Zero, Duration = 1f, Ease = Ease.Linear, AutoPlay = false });
+            set.Tweens.Add(new AuthoredTween { Id = "Pulse", Property = TweenProperty.Alpha, UseFrom = true, FromValue = 1f, ToValue = 0f, Duration = 1f, Ease = Ease.Linear });
         });
         return (host, set, group);
     }

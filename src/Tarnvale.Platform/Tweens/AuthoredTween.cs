@@ -19,7 +19,7 @@ public enum TweenProperty
 
 /// <summary>One authored tween of a <see cref="TweenSet"/>: what, to where, how long, how often, and its id.</summary>
 [Serializable]
-public sealed class TweenSpec
+public sealed class AuthoredTween
 {
     public string Id = "";
     public TweenProperty Property;
