@@ -57,7 +57,7 @@ public static class FarmerModel
             meshes[l ? UpperArmL : UpperArmR] = UpperArmMesh(side);
             meshes[l ? LowerArmL : LowerArmR] = LowerArmMesh();
             meshes[l ? HandL : HandR] = HandMesh(side);
-            meshes[l ? UpperLegL : UpperLegR] = new PartMesh("thigh").Limb(Denim, 0.095f, UpperLegLength - 0.02f, -0.01f).Bake();
+            meshes[l ? UpperLegL : UpperLegR] = new PartMesh("thigh").Limb(Denim, 0.105f, UpperLegLength - 0.02f, -0.01f).Bake();
             meshes[l ? LowerLegL : LowerLegR] = ShinMesh();
             meshes[l ? FootL : FootR] = BootMesh();
         }
@@ -117,8 +117,8 @@ public static class FarmerModel
             .Ellipsoid(EyeWhite, new(0.045f, 0.165f, 0.113f), new(0.022f, 0.022f, 0.012f))
             .Ellipsoid(Eye, new(-0.045f, 0.163f, 0.123f), new(0.012f, 0.013f, 0.006f))
             .Ellipsoid(Eye, new(0.045f, 0.163f, 0.123f), new(0.012f, 0.013f, 0.006f))
-            .Box(BeardDark, new(-0.048f, 0.195f, 0.118f), new(0.05f, 0.014f, 0.014f), new(0f, 0f, -8f))
-            .Box(BeardDark, new(0.048f, 0.195f, 0.118f), new(0.05f, 0.014f, 0.014f), new(0f, 0f, 8f))
+            .Box(BeardDark, new(-0.048f, 0.195f, 0.118f), new(0.05f, 0.014f, 0.014f), new(0f, 0f, 6f))
+            .Box(BeardDark, new(0.048f, 0.195f, 0.118f), new(0.05f, 0.014f, 0.014f), new(0f, 0f, -6f))
             // Straw hat, tipped back a little, with a red band.
             .Add(Primitives.Cylinder(0.26f, 0.022f, 16), Straw, new(0f, 0.225f, -0.01f), new(-7f, 0f, 0f))
             .Add(Primitives.Cylinder(0.2f, 0.024f, 16), StrawDark, new(0f, 0.229f, -0.01f), new(-7f, 0f, 0f))
@@ -156,14 +156,14 @@ public static class FarmerModel
         .Bake();
 
     static Mesh ShinMesh() => new PartMesh("shin")
-        .Limb(Denim, 0.085f, LowerLegLength - 0.1f, -0.01f)
-        .Add(Primitives.Frustum(0.095f, 0.1f, 0.06f, 10), DenimDark, new(0f, -LowerLegLength + 0.15f, 0f))
-        .Add(Primitives.Cylinder(0.083f, 0.17f, 10), Boot, new(0f, -LowerLegLength + 0.075f, 0f))
+        .Limb(Denim, 0.094f, LowerLegLength - 0.1f, -0.01f)
+        .Add(Primitives.Frustum(0.104f, 0.108f, 0.06f, 10), DenimDark, new(0f, -LowerLegLength + 0.15f, 0f))
+        .Add(Primitives.Cylinder(0.09f, 0.17f, 10), Boot, new(0f, -LowerLegLength + 0.075f, 0f))
         .Bake();
 
     static Mesh BootMesh() => new PartMesh("boot")
-        .Ellipsoid(Boot, new(0f, -0.005f, 0.06f), new(0.075f, 0.06f, 0.135f))
-        .Box(Boot, new(0f, -0.02f, 0.02f), new(0.14f, 0.07f, 0.16f))
-        .Box(Sole, new(0f, -AnkleHeight + 0.012f, 0.05f), new(0.15f, 0.025f, 0.29f))
+        .Ellipsoid(Boot, new(0f, -0.005f, 0.065f), new(0.082f, 0.065f, 0.145f))
+        .Box(Boot, new(0f, -0.02f, 0.02f), new(0.15f, 0.07f, 0.17f))
+        .Box(Sole, new(0f, -AnkleHeight + 0.012f, 0.055f), new(0.16f, 0.025f, 0.31f))
         .Bake();
 }

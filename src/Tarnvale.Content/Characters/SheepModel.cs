@@ -79,10 +79,10 @@ public static class SheepModel
         .Ellipsoid(SheepFace, new(0.15f, 0.02f, 0.06f), new(0.08f, 0.025f, 0.045f), new(0f, -20f, 25f))
         .Ellipsoid(SheepEarInner, new(-0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, 20f, -25f))
         .Ellipsoid(SheepEarInner, new(0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, -20f, 25f))
-        .Ellipsoid(EyeWhite, new(-0.075f, 0.02f, 0.17f), new(0.028f, 0.028f, 0.02f))
-        .Ellipsoid(EyeWhite, new(0.075f, 0.02f, 0.17f), new(0.028f, 0.028f, 0.02f))
-        .Ellipsoid(Eye, new(-0.082f, 0.02f, 0.183f), new(0.014f, 0.017f, 0.01f))
-        .Ellipsoid(Eye, new(0.082f, 0.02f, 0.183f), new(0.014f, 0.017f, 0.01f))
+        .Ellipsoid(EyeWhite, new(-0.062f, 0.035f, 0.205f), new(0.032f, 0.034f, 0.022f), new(0f, -25f, 0f))
+        .Ellipsoid(EyeWhite, new(0.062f, 0.035f, 0.205f), new(0.032f, 0.034f, 0.022f), new(0f, 25f, 0f))
+        .Ellipsoid(Eye, new(-0.066f, 0.032f, 0.222f), new(0.016f, 0.019f, 0.01f), new(0f, -25f, 0f))
+        .Ellipsoid(Eye, new(0.066f, 0.032f, 0.222f), new(0.016f, 0.019f, 0.01f), new(0f, 25f, 0f))
         .Bake();
 
     static Mesh LegMesh() => new PartMesh("sheep-leg")
