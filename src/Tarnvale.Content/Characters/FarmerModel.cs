@@ -51,16 +51,16 @@ public static class FarmerModel
             [Neck] = new PartMesh("neck").Add(Primitives.Cylinder(0.065f, 0.12f, 8), Skin, new(0f, 0.04f, 0f)).Bake(),
             [Head] = HeadMesh(),
         };
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var l = side < 0;
-            meshes[l ? UpperArmL : UpperArmR] = UpperArmMesh(side);
-            meshes[l ? LowerArmL : LowerArmR] = LowerArmMesh();
-            meshes[l ? HandL : HandR] = HandMesh(side);
-            meshes[l ? UpperLegL : UpperLegR] = new PartMesh("thigh").Limb(Denim, 0.105f, UpperLegLength - 0.02f, -0.01f).Bake();
-            meshes[l ? LowerLegL : LowerLegR] = ShinMesh();
-            meshes[l ? FootL : FootR] = BootMesh();
-        }
+        // Both sides share one mesh where the model is symmetric, so the pair draws as one instanced batch.
+        Mesh upperArm = UpperArmMesh(), forearm = LowerArmMesh(), shin = ShinMesh(), boot = BootMesh();
+        var thigh = new PartMesh("thigh").Limb(Denim, 0.105f, UpperLegLength - 0.02f, -0.01f).Bake();
+        meshes[UpperArmL] = meshes[UpperArmR] = upperArm;
+        meshes[LowerArmL] = meshes[LowerArmR] = forearm;
+        meshes[HandL] = HandMesh(-1f);
+        meshes[HandR] = HandMesh(1f);
+        meshes[UpperLegL] = meshes[UpperLegR] = thigh;
+        meshes[LowerLegL] = meshes[LowerLegR] = shin;
+        meshes[FootL] = meshes[FootR] = boot;
         return meshes;
     }
 
@@ -128,14 +128,14 @@ public static class FarmerModel
         return head.Bake();
     }
 
-    static Mesh UpperArmMesh(float side)
+    static Mesh UpperArmMesh()
     {
         var sleeve = new PartMesh("sleeve")
             .Cloth(Color.White, new(0f, -0.01f, 0f), new(0.085f, 0.08f, 0.08f))
             .Add(Primitives.Capsule(0.068f, UpperArmLength + 0.116f, 16, 4), Color.White, new(0f, -0.02f - (UpperArmLength - 0.02f) / 2f, 0f))
             .Bake();
         return new PartMesh("upper-arm")
-            .Add(Plaid.Apply(sleeve, 0.04f, ShirtRed, Color.Lerp(ShirtRed, ShirtDark, 0.55f), ShirtDark, new(side * 0.22f, 0.2f, 0f)), Color.White, Vector3.Zero)
+            .Add(Plaid.Apply(sleeve, 0.04f, ShirtRed, Color.Lerp(ShirtRed, ShirtDark, 0.55f), ShirtDark, new(0.22f, 0.2f, 0f)), Color.White, Vector3.Zero)
             .Bake();
     }
 

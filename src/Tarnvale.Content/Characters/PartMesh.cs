@@ -9,9 +9,9 @@ internal sealed class PartMesh(string name)
 {
     readonly List<(Mesh mesh, Matrix4x4 placement, Color color)> _parts = new();
 
-    static readonly Mesh Ball = Primitives.Sphere(1f, 12, 8);
-    static readonly Mesh Lump = Primitives.Sphere(1f, 7, 5);
-    static readonly Mesh Fine = Primitives.Sphere(1f, 30, 20);
+    static readonly Mesh Ball = Primitives.Sphere(1f, 10, 7);
+    static readonly Mesh Lump = Primitives.Sphere(1f, 7, 4);
+    static readonly Mesh Fine = Primitives.Sphere(1f, 24, 16);
 
     public PartMesh Add(Mesh mesh, Color color, Vector3 at, Vector3? euler = null, Vector3? scale = null)
     {

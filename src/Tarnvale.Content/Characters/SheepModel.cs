@@ -15,14 +15,16 @@ public static class SheepModel
 {
     static readonly Material Painted = new("sheep", Color.White);
 
-    static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(() => new Dictionary<string, Mesh>
+    static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(() =>
     {
-        [Body] = BodyMesh(),
-        [Head] = HeadMesh(),
-        [LegFrontLeft] = LegMesh(),
-        [LegFrontRight] = LegMesh(),
-        [LegBackLeft] = LegMesh(),
-        [LegBackRight] = LegMesh(),
+        // One leg mesh for all four (and for every sheep): the flock's legs draw as one instanced batch.
+        var leg = LegMesh();
+        return new Dictionary<string, Mesh>
+        {
+            [Body] = BodyMesh(),
+            [Head] = HeadMesh(),
+            [LegFrontLeft] = leg, [LegFrontRight] = leg, [LegBackLeft] = leg, [LegBackRight] = leg,
+        };
     });
 
     /// <summary>Builds the parts under a new root and returns it; the root carries an animator with no controller yet.</summary>
@@ -79,10 +81,10 @@ public static class SheepModel
         .Ellipsoid(SheepFace, new(0.15f, 0.02f, 0.06f), new(0.08f, 0.025f, 0.045f), new(0f, -20f, 25f))
         .Ellipsoid(SheepEarInner, new(-0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, 20f, -25f))
         .Ellipsoid(SheepEarInner, new(0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, -20f, 25f))
-        .Ellipsoid(EyeWhite, new(-0.062f, 0.035f, 0.205f), new(0.032f, 0.034f, 0.022f), new(0f, -25f, 0f))
-        .Ellipsoid(EyeWhite, new(0.062f, 0.035f, 0.205f), new(0.032f, 0.034f, 0.022f), new(0f, 25f, 0f))
-        .Ellipsoid(Eye, new(-0.066f, 0.032f, 0.222f), new(0.016f, 0.019f, 0.01f), new(0f, -25f, 0f))
-        .Ellipsoid(Eye, new(0.066f, 0.032f, 0.222f), new(0.016f, 0.019f, 0.01f), new(0f, 25f, 0f))
+        .Ellipsoid(EyeWhite, new(-0.062f, 0.035f, 0.205f), new(0.038f, 0.04f, 0.024f), new(0f, -25f, 0f))
+        .Ellipsoid(EyeWhite, new(0.062f, 0.035f, 0.205f), new(0.038f, 0.04f, 0.024f), new(0f, 25f, 0f))
+        .Ellipsoid(Eye, new(-0.066f, 0.032f, 0.222f), new(0.018f, 0.022f, 0.012f), new(0f, -25f, 0f))
+        .Ellipsoid(Eye, new(0.066f, 0.032f, 0.222f), new(0.018f, 0.022f, 0.012f), new(0f, 25f, 0f))
         .Bake();
 
     static Mesh LegMesh() => new PartMesh("sheep-leg")
