@@ -1,5 +1,6 @@
 using System.Numerics;
 using AS;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Cameras;
 using Tarnvale.Platform.Core;
 
@@ -12,13 +13,13 @@ namespace Tarnvale.Content.Player;
 public static class GameplayCameraRig
 {
     /// <summary>Where the pivot sits above the cow's feet: about the top of its back.</summary>
-    public static readonly Vector3 PivotOffset = new(0f, 1.3f, 0f);
+    public static readonly Vector3 PivotOffset = new(0f, 1.1f, 0f);
 
     /// <summary>The camera's place in the pivot's frame: behind and a little above, so the cow sits low in the view.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 0.8f, -6.2f);
+    public static readonly Vector3 CameraOffset = new(0f, 0.6f, -5.6f);
 
     /// <summary>The pivot starts looking slightly down on the cow.</summary>
-    public const float StartPitch = 12f;
+    public const float StartPitch = 14f;
 
     public static CameraManager Build(Transform player, SceneObject mainCamera)
     {
@@ -27,6 +28,7 @@ public static class GameplayCameraRig
         pivot.LocalRotation = Maths.Euler(StartPitch, 0f, 0f);
 
         var brain = mainCamera.GetComponent<CameraBrain>() ?? mainCamera.AddComponent<CameraBrain>();
+        if (mainCamera.GetComponent<AudioListener>() is null) mainCamera.AddComponent<AudioListener>();
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 2f);
 
         var gameplay = new SceneObject("Gameplay Camera").AddComponent<VirtualCamera>();

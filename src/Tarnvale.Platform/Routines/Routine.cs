@@ -48,7 +48,8 @@ public sealed class Routine
                 case null: return true;
                 case Wait w:
                     w.Begin(clock);
-                    if (!w.KeepWaiting(clock) && w is not Wait.SecondsWait) continue;
+                    // A wait already over goes on at once, except the frame waits, which always hold one frame.
+                    if (!w.KeepWaiting(clock) && w is not Wait.SecondsWait && !ReferenceEquals(w, Wait.NextFrame)) continue;
                     _wait = w;
                     return true;
                 case Routine r: _waitingFor = r; return true;
