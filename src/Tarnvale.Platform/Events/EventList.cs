@@ -80,6 +80,8 @@ public sealed class EventList<T> : IRemappable
 {
     readonly List<(EngineObject? target, Action<EngineObject?, T> call)> _bindings = new();
     readonly List<Action<T>> _listeners = new();
+    Action<T>[] _listenerSnapshot = [];
+    bool _listenersChanged;
 
     public EventList<T> Bind<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : EngineObject
     {
@@ -87,18 +89,20 @@ public sealed class EventList<T> : IRemappable
         return this;
     }
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) { var i = _listeners.LastIndexOf(listener); if (i >= 0) _listeners.RemoveAt(i); }
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action<T> listener) { _listeners.Add(listener); _listenersChanged = true; }
+    public void RemoveListener(Action<T> listener) { var i = _listeners.LastIndexOf(listener); if (i >= 0) { _listeners.RemoveAt(i); _listenersChanged = true; } }
+    public void RemoveAllListeners() { _listeners.Clear(); _listenersChanged = true; }
 
     public void Invoke(T value)
     {
-        foreach (var (target, call) in _bindings)
+        for (var i = 0; i < _bindings.Count; i++)
         {
+            var (target, call) = _bindings[i];
             if (target is not null && !target.Exists()) continue;
             try { call(target, value); } catch (Exception e) { Log.Exception(e, "Event"); }
         }
-        foreach (var l in _listeners.ToArray())
+        if (_listenersChanged) { _listenerSnapshot = _listeners.ToArray(); _listenersChanged = false; }
+        foreach (var l in _listenerSnapshot)
         {
             try { l(value); } catch (Exception e) { Log.Exception(e, "Event listener"); }
         }

@@ -29,7 +29,7 @@ public sealed class InputState
     readonly HashSet<Key> _tapped = new();
     readonly List<string> _feedNames = new();
 
-    Vector2 _pointer, _pointerBefore;
+    Vector2 _pointerStaged, _pointer, _pointerBefore;
     bool _pointerDownStaged, _pointerDown, _pointerDownBefore;
     float _wheelStaged;
     Vector2 _lookDeltaStaged;
@@ -45,7 +45,7 @@ public sealed class InputState
     public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
     /// <summary>Pointer position in the 1280x720 reference layout.</summary>
-    public void SetPointer(Vector2 position, bool down) { _pointer = position; _pointerDownStaged = down; }
+    public void SetPointer(Vector2 position, bool down) { _pointerStaged = position; _pointerDownStaged = down; }
     public void AddWheel(float amount) => _wheelStaged += amount;
 
     /// <summary>Camera-look travel in reference pixels (mouse drag); becomes "Mouse X"/"Mouse Y".</summary>
@@ -88,6 +88,7 @@ public sealed class InputState
         foreach (var k in _tapped) _keys[(int)k] = false;
         _tapped.Clear();
         _pointerBefore = _pointer;
+        _pointer = _pointerStaged;
         _pointerDownBefore = _pointerDown;
         _pointerDown = _pointerDownStaged;
         Wheel = _wheelStaged;

@@ -81,4 +81,18 @@ public class InputTests
         Assert.Equal(0.5f, input.GetAxis("Mouse X"));
         File.Delete(path);
     }
+
+    [Fact]
+    public void Pointer_travel_is_measured_between_latched_frames()
+    {
+        var input = new InputState();
+        input.SetPointer(new Vector2(100, 100), true);
+        input.Latch();
+        input.SetPointer(new Vector2(130, 90), true);
+        Assert.Equal(new Vector2(100, 100), input.PointerPosition);
+        input.Latch();
+        Assert.Equal(new Vector2(30, -10), input.PointerDelta);
+        input.Latch();
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+    }
 }
