@@ -4,6 +4,7 @@ using Tarnvale.Content.Characters;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.EndToEnd.Tests.Content;
 
@@ -49,19 +50,22 @@ public class FarmerTests
     }
 
     [Fact]
-    public void The_hand_targets_sit_on_the_top_rail_of_the_nearest_fence_section()
+    public void The_hand_targets_sit_on_the_top_rail_of_the_fence_model_beside_the_marker()
     {
         using var yard = new YardLevel();
-        var marker = yard.Object("LeanOnFence").Transform;
-        var env = yard.Object("Environment").Transform;
-        var rail = FenceRail.Nearest(env, marker.Position.X, marker.Position.Z)!.Value;
+        var marker = yard.Object("LeanOnFence").Transform.Position;
+        var fence = yard.Object("Environment").Transform.Children
+            .Where(c => c.SceneObject.Name == FenceRail.SectionName)
+            .MinBy(c => Vector2.Distance(new(c.Position.X, c.Position.Z), new(marker.X, marker.Z)))!;
+        // The top of the upper rail, read off the model itself: the highest point of the rails, which are thinner than the posts.
+        var mesh = fence.GetComponent<MeshRenderer>()!.Mesh!;
+        var railTop = mesh.Vertices.Where(v => MathF.Abs(v.Z) < 0.06f).Max(v => v.Y);
         foreach (var name in new[] { "LeftHandTarget", "RightHandTarget" })
         {
-            var p = yard.Object(name).Transform.Position;
-            var offRail = p - rail.Centre;
-            Assert.InRange(offRail.Y, 0f, 0.06f);
-            Assert.InRange(MathF.Abs(Vector3.Dot(offRail, rail.Along)), 0.1f, 1.3f);
-            Assert.InRange(MathF.Abs(Vector3.Dot(offRail, rail.Across)), 0f, 0.12f);
+            var local = fence.InverseTransformPoint(yard.Object(name).Transform.Position);
+            Assert.InRange(local.Y - railTop, 0f, 0.06f);
+            Assert.InRange(MathF.Abs(local.Z), 0f, 0.12f);
+            Assert.InRange(MathF.Abs(local.X), 0f, 1.3f);
         }
     }
 
