@@ -24,6 +24,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> _stale = new();
+    readonly VertexWelder _welder = new();
     int _frame;
 
     public int Count => _entries.Count;
@@ -67,32 +68,31 @@ public sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Copies the mesh into raylib's layout and uploads it. raylib indexes with 16 bits, so a bigger mesh
-    /// is drawn unindexed. The CPU copies are freed once the GPU has them, except the indices: raylib
-    /// picks indexed drawing by whether that pointer is set.
+    /// Welds the mesh's duplicate vertices, copies it into raylib's layout and uploads it. raylib indexes with
+    /// 16 bits, so a mesh that still has more vertices is drawn unindexed. The CPU copies are freed once the
+    /// GPU has them, except the indices: raylib picks indexed drawing by whether that pointer is set.
     /// </summary>
-    static GpuMesh Upload(Mesh mesh)
+    GpuMesh Upload(Mesh mesh)
     {
-        var src = mesh.Vertices;
-        var indices = mesh.Indices;
-        bool indexed = src.Length <= ushort.MaxValue + 1;
-        int triangles = indices.Length / 3;
-        if (triangles == 0 || src.Length == 0) return default;
-        int count = indexed ? src.Length : triangles * 3;
+        if (mesh.Indices.Length < 3 || mesh.Vertices.Length == 0) return default;
+        var (sources, welded) = _welder.Weld(mesh);
+        bool indexed = sources.Length <= ushort.MaxValue + 1;
+        int triangles = welded.Length / 3;
+        int count = indexed ? sources.Length : welded.Length;
 
         var gpu = new GpuMesh { VertexCount = count, TriangleCount = triangles };
         gpu.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
         gpu.Normals = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
         gpu.TexCoords = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
         if (mesh.Colors is not null) gpu.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
+        var src = mesh.Vertices;
         bool hasNormals = mesh.Normals.Length == src.Length;
         bool hasUv = mesh.UV is { } uv0 && uv0.Length == src.Length;
         bool hasColors = mesh.Colors is { } c0 && c0.Length == src.Length;
 
         for (int i = 0; i < count; i++)
         {
-            int v = indexed ? i : indices[i];
-            if ((uint)v >= (uint)src.Length) v = 0;
+            int v = sources[indexed ? i : welded[i]];
             var p = src[v];
             gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
             var n = hasNormals ? mesh.Normals[v] : Vector3.UnitY;
@@ -108,9 +108,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
         if (indexed)
         {
-            gpu.Indices = (ushort*)Rl.MemAlloc((uint)(triangles * 3 * sizeof(ushort)));
-            for (int i = 0; i < triangles * 3; i++)
-                gpu.Indices[i] = (ushort)((uint)indices[i] < (uint)src.Length ? indices[i] : 0);
+            gpu.Indices = (ushort*)Rl.MemAlloc((uint)(welded.Length * sizeof(ushort)));
+            for (int i = 0; i < welded.Length; i++) gpu.Indices[i] = (ushort)welded[i];
         }
         Rl.UploadMesh(ref gpu, false);
         FreeCpuCopies(ref gpu);
