@@ -9,7 +9,7 @@ namespace Tarnvale.Content.Player;
 
 /// <summary>
 /// The player's cow, ready to play: the model, its animator and state machine, a rigid body with a capsule, the
-/// locomotion with its ground check (one ray per hoof) and the input reader. Masks: ground on
+/// locomotion with its ground check (one ray per hoof), the input reader, the attacks' hit relay and footsteps. Masks: ground on
 /// <see cref="ContentLayers.Ground"/>, obstacles on <see cref="ContentLayers.Obstacle"/>.
 /// </summary>
 public static class CowRig
@@ -65,6 +65,8 @@ public static class CowRig
         character.ForwarCastDistance = 1.15f;
 
         root.AddComponent<ControllerInputManager>();
+        root.AddComponent<AniamtionCalldelegate>();
+        CowSteps.AddTo(root, GroundMask, Layers.Mask(ContentLayers.Water));
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = 0.9f;
         return root;

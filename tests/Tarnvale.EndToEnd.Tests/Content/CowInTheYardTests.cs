@@ -114,6 +114,20 @@ public class CowInTheYardTests
         Assert.True(highest > 1f, $"climbed to {highest}");
     }
 
+    [Fact]
+    public void Walking_on_dry_ground_leaves_hoofprints_and_dust_but_no_splashes()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow");
+        var steps = cow.GetComponent<StepsManager>()!;
+        yard.Host.Engine.Input.SetKey(Key.W, true);
+        yard.Host.StepSeconds(2f);
+        Assert.True(steps.Tracks.Exists() && steps.Tracks.SceneObject.ActiveInHierarchy, "the template was copied into a live emitter");
+        Assert.InRange(steps.Tracks.ParticleCount, 3, 30);
+        Assert.True(steps.Dust!.ParticleCount > 0);
+        Assert.Equal(0, steps.WaterSplash.Exists() ? steps.WaterSplash.ParticleCount : 0);
+    }
+
     /// <summary>Steering along the world axes instead of the chase camera's, which still looks the old way after a teleport.</summary>
     static void WorldAxes(Transform cow) => cow.SceneObject.GetComponent<ControllerInputManager>()!.m_Cam = null;
 
