@@ -20,6 +20,7 @@ public static class ControllerScene
         var cow = Player.CowRig.Build(new Vector3(0f, Environment.FarmGround.Height(0f, -8f), -8f));
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
         Player.GameplayCameraRig.Build(cow.Transform, camera);
+        Player.CowFootsteps.Attach(cow, Effects.StepEffects.Build());
         cow.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
         Hud.GameplayHud.Build(scene);
     }

@@ -1,0 +1,30 @@
+using Tarnvale.Content.Environment;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+public class CowFootstepsTests
+{
+    [Fact]
+    public void A_walking_cow_leaves_prints_on_the_ground_with_dust_and_a_standing_one_does_not()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow");
+        var steps = cow.GetComponent<StepsManager>()!;
+        yard.Host.StepSeconds(1f);
+        var standing = steps.Tracks!.ParticleCount;
+        yard.Host.StepSeconds(1f);
+        Assert.Equal(standing, steps.Tracks!.ParticleCount);
+
+        yard.Host.Engine.Input.SetKey(Key.W, true);
+        yard.Host.StepSeconds(3f);
+        var prints = steps.Tracks!.ParticleCount - standing;
+        // A walk puts down a hoof every fraction of a second; the shared wait keeps it to one at a time.
+        Assert.InRange(prints, 4, 3f / steps.waitforNextStep + 1);
+        Assert.True(steps.Dust!.ParticleCount > 0);
+        foreach (var p in steps.Tracks.Particles)
+            Assert.InRange(p.Position.Y - FarmGround.Height(p.Position.X, p.Position.Z), -0.05f, 0.12f);
+        Assert.True(cow.GetComponentsInChildren<StepTrigger>().Any(f => f.StepAudio!.PlayCount > 0));
+    }
+}
