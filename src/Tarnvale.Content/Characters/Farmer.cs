@@ -4,6 +4,7 @@ using Tarnvale.Content.Environment;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
 
 namespace Tarnvale.Content.Characters;
 
@@ -37,6 +38,12 @@ public sealed class Farmer
         look.Neck = animator.GetBoneTransform(HumanBone.Neck);
         look.NeckShare = 0.4f;
         root.AddComponent<WatchThePlayer>().Look = look;
+        // He takes up room: the cow bumps into him instead of walking through.
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
 
         var idle = new SceneObject(name + " Idle", parent).AddComponent<ActionTrigger>();
         idle.ActionToPerform = FarmerClips.IdleState;

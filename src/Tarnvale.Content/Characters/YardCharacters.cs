@@ -18,7 +18,8 @@ public static class YardCharacters
     /// <summary>Places everyone under <paramref name="yard"/>, whose fence sections must already stand.</summary>
     public static void Build(Transform yard)
     {
-        var farmer = Farmer.Build(yard, "Farmer", 2.5f, 27f, 190f);
+        // He waits outside the paddock, a couple of steps from the spot where he leans on it.
+        var farmer = Farmer.Build(yard, "Farmer", 4.4f, 30.7f, 195f);
         if (FenceRail.Nearest(yard, 1.5f, 29f) is { } rail)
         {
             var lean = farmer.LeanOn(rail, rail.OutwardFrom(Vector3.Zero), yard);
