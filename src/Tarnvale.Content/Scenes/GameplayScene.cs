@@ -55,6 +55,7 @@ public static class GameplayScene
 
         var at = new Placer(env);
         at.Place("Barn", PropModels.Barn.Value, -17f, 16f, yaw: 132f, layer: ContentLayers.Obstacle);
+        BarnFocusShot.Build(env);
 
         var pond = at.Place("Pond", PropModels.PondWater.Value, FarmGround.PondCentre.X, FarmGround.PondCentre.Y, layer: ContentLayers.Water);
         pond.Transform.LocalPosition = new Vector3(FarmGround.PondCentre.X, FarmGround.WaterLevel, FarmGround.PondCentre.Y);

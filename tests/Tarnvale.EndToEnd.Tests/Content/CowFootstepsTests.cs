@@ -25,6 +25,6 @@ public class CowFootstepsTests
         Assert.True(steps.Dust!.ParticleCount > 0);
         foreach (var p in steps.Tracks.Particles)
             Assert.InRange(p.Position.Y - FarmGround.Height(p.Position.X, p.Position.Z), -0.05f, 0.12f);
-        Assert.True(cow.GetComponentsInChildren<StepTrigger>().Any(f => f.StepAudio!.PlayCount > 0));
+        Assert.Contains(cow.GetComponentsInChildren<StepTrigger>(), f => f.StepAudio!.PlayCount > 0);
     }
 }
