@@ -12,6 +12,12 @@ sealed class DrawGroup(Mesh mesh, Material material)
     public int Count;
     public int LastUsedFrame;
 
+    /// <summary>This frame's draw order: big surfaces (ground) last, the rest nearest first, so hidden pixels
+    /// fail the depth test before they are shaded.</summary>
+    public float SortKey;
+
+    public void Reset() { Count = 0; SortKey = float.MaxValue; }
+
     public void Add(in Matrix4x4 raylibTransform)
     {
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);

@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
 
     void Collect(RenderRegistry registry, Camera camera, in Frustum frustum, float fogCull)
     {
-        foreach (var group in _groups) group.Count = 0;
+        foreach (var group in _groups) group.Reset();
         _transparent.Clear();
         var cameraPosition = camera.Transform.Position;
         foreach (var renderer in registry.Renderers)
@@ -127,15 +127,22 @@ public sealed class SceneRenderer : IDisposable
             }
             group.LastUsedFrame = _frame;
             group.Add(world.ToRaylib());
+            float distance = Vector3.Distance(center, cameraPosition);
+            group.SortKey = MathF.Min(group.SortKey, radius > BigSurfaceRadius ? BigSurfaceKey + distance : distance);
         }
+        _groups.Sort(NearestFirst.Instance);
     }
+
+    /// <summary>Surfaces this big (the ground, a hillside) are drawn after everything standing on them.</summary>
+    const float BigSurfaceRadius = 25f;
+    const float BigSurfaceKey = 1e6f;
 
     /// <summary>Depth of every shadow caster inside the sun's square, grouped by mesh alone (material does not matter).</summary>
     unsafe void DrawShadowMap(RenderRegistry registry, Camera camera, Light sun, float distance)
     {
         _sunShadows.Aim(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, distance);
         var frustum = new Frustum(_sunShadows.View * _sunShadows.Projection);
-        foreach (var group in _casters) group.Count = 0;
+        foreach (var group in _casters) group.Reset();
         foreach (var renderer in registry.Renderers)
         {
             if (!renderer.CastShadows || !renderer.Exists() || renderer.Mesh is not { } mesh || renderer.Material is null) continue;
@@ -255,6 +262,12 @@ public sealed class SceneRenderer : IDisposable
             _casterIndex.Remove(_casters[i].Mesh);
             _casters.RemoveAt(i);
         }
+    }
+
+    sealed class NearestFirst : IComparer<DrawGroup>
+    {
+        public static readonly NearestFirst Instance = new();
+        public int Compare(DrawGroup? a, DrawGroup? b) => a!.SortKey.CompareTo(b!.SortKey);
     }
 
     sealed class FarthestFirst : IComparer<(float Distance, MeshRenderer Renderer)>
