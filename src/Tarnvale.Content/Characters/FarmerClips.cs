@@ -17,6 +17,9 @@ public static class FarmerClips
     public const string LeanState = "LeanOnFence";
     public const string ActionBool = "Action";
 
+    /// <summary>The states the wandering and fleeing of the farm's people play (in place: the mover carries the root).</summary>
+    public const string WalkState = "walk", RunState = "run";
+
     /// <summary>Where the lean expects the fence, in the farmer's frame when he stands on his marker: the top rail's
     /// upper face and the lower rail's, both <see cref="RailDistance"/> in front of him.</summary>
     public const float RailDistance = 0.62f, TopRailHeight = 0.98f, LowerRailHeight = 0.53f;
@@ -44,6 +47,8 @@ public static class FarmerClips
         layer.AddState(NoneState, Standing());
         layer.AddState(IdleState, HandsOnHips()).When(NoneState, 0.25f, AnimatorCondition.IfNot(ActionBool));
         layer.AddState(LeanState, Leaning()).When(NoneState, 0.25f, AnimatorCondition.IfNot(ActionBool));
+        layer.AddState(WalkState, Walking());
+        layer.AddState(RunState, Running());
         return controller;
     }
 
@@ -102,6 +107,45 @@ public static class FarmerClips
         Rig.Reach(k, UpperArmL, LowerArmL, HandL, LeftHandOnRail, new Vector3(-0.7f, -0.4f, -1f), HandOnRail(left: true));
         Rig.Reach(k, UpperArmR, LowerArmR, HandR, RightHandOnRail, new Vector3(0.7f, -0.4f, -1f), HandOnRail(left: false));
     });
+
+    /// <summary>An unhurried walk: heel-to-toe strides, arms swinging against the legs, a little bob and sway.</summary>
+    public static AnimationClip Walking() => Clip("farmer-walk", 1.1f, 24, (p, k) =>
+    {
+        var a = 2f * MathF.PI * p;
+        k.Shift(Hips, MathF.Sin(a) * 0.015f, -0.02f + MathF.Abs(MathF.Cos(a)) * 0.02f, 0f).Turn(Hips, 2f, MathF.Cos(a) * 5f, MathF.Sin(a) * 2f);
+        k.Turn(Spine, 3f, -MathF.Cos(a) * 3f, 0f);
+        k.Turn(Chest, 1f, -MathF.Cos(a) * 4f, 0f);
+        k.Turn(Neck, 2f, MathF.Cos(a) * 2f, 0f);
+        k.Turn(Head, 0f, MathF.Cos(a) * 3f, 0f);
+        Step(k, left: true, a, stride: 0.22f, lift: 0.09f);
+        Step(k, left: false, a + MathF.PI, stride: 0.22f, lift: 0.09f);
+        Arm(k, left: true, new Vector3(-0.3f, 0.52f, 0.05f - MathF.Cos(a) * 0.13f));
+        Arm(k, left: false, new Vector3(0.3f, 0.52f, 0.05f + MathF.Cos(a) * 0.13f));
+    });
+
+    /// <summary>Running away: long strides, body forward, elbows bent and pumping, hat-first.</summary>
+    public static AnimationClip Running() => Clip("farmer-run", 0.7f, 20, (p, k) =>
+    {
+        var a = 2f * MathF.PI * p;
+        k.Shift(Hips, 0f, -0.05f + MathF.Abs(MathF.Sin(a)) * 0.06f, 0f).Turn(Hips, 8f, MathF.Cos(a) * 8f, 0f);
+        k.Turn(Spine, 8f, -MathF.Cos(a) * 5f, 0f);
+        k.Turn(Chest, 4f, -MathF.Cos(a) * 6f, 0f);
+        k.Turn(Neck, -6f, 0f, 0f);
+        k.Turn(Head, -6f, 0f, 0f);
+        Step(k, left: true, a, stride: 0.4f, lift: 0.22f);
+        Step(k, left: false, a + MathF.PI, stride: 0.4f, lift: 0.22f);
+        Rig.Reach(k, UpperArmL, LowerArmL, HandL, new Vector3(-0.27f, 1.02f, 0.12f - MathF.Cos(a) * 0.22f), new Vector3(-0.3f, -0.5f, -1f));
+        Rig.Reach(k, UpperArmR, LowerArmR, HandR, new Vector3(0.27f, 1.02f, 0.12f + MathF.Cos(a) * 0.22f), new Vector3(0.3f, -0.5f, -1f));
+    });
+
+    /// <summary>One foot through a stride: planted and sliding back while the other swings, then lifted forward.</summary>
+    static void Step(PoseKey k, bool left, float angle, float stride, float lift)
+    {
+        var stance = left ? StanceL : StanceR;
+        var forward = MathF.Cos(angle) * stride;
+        var up = MathF.Max(0f, -MathF.Sin(angle)) * lift;
+        Leg(k, left, stance + new Vector3(0f, up, forward), flat: true);
+    }
 
     static void Legs(PoseKey k, Vector3 left, Vector3 right)
     {
