@@ -15,6 +15,8 @@ namespace Tarnvale.Bench;
 /// </summary>
 public static class RenderBench
 {
+    public const string About = "window frame cost of 2000 static objects, sun shadows off and on (needs a display)";
+
     public static void Run(string[] args)
     {
         int objects = args.Length > 0 ? int.Parse(args[0]) : 2000;
