@@ -57,7 +57,8 @@ public class StepsManager : Behaviour
             }
             PlayRandom(foot, clips);
         }
-        else if (Physics.Raycast(feet.Position, down, out var water, 1f, WaterMask, QueryTriggerInteraction.Ignore))
+        // Water surfaces are usually trigger volumes, so this ray takes them.
+        else if (Physics.Raycast(feet.Position, down, out var water, 1f, WaterMask, QueryTriggerInteraction.Collide))
         {
             if (WaterSplash.Exists())
             {

@@ -27,7 +27,7 @@ public class StepsTests
             Host.Build(_ =>
             {
                 Box("Ground", new Vector3(-10, -0.5f, 0), GroundLayer);
-                Box("Pond", new Vector3(10, -0.7f, 0), WaterLayer);
+                Box("Pond", new Vector3(10, -0.7f, 0), WaterLayer).IsTrigger = true; // a water volume, as in the yard
                 var templates = new SceneObject("Templates");
                 templates.SetActive(false);
                 TracksTemplate = Emitter("Tracks", templates.Transform);
@@ -49,11 +49,13 @@ public class StepsTests
             });
         }
 
-        static void Box(string name, Vector3 at, int layer)
+        static BoxCollider Box(string name, Vector3 at, int layer)
         {
             var o = new SceneObject(name) { Layer = layer };
             o.Transform.Position = at;
-            o.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector3(20, 1, 20);
+            return box;
         }
 
         static ParticleSystem Emitter(string name, Transform parent)
