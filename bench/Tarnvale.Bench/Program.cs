@@ -14,6 +14,7 @@ public static class Program
         ["physics"] = (PhysicsBench.About, PhysicsBench.Run),
         ["ui"] = (UiBench.About, UiBench.Run),
         ["cow-yard"] = (CowBench.About, CowBench.Run),
+        ["yard-characters"] = (CharactersBench.About, CharactersBench.Run),
         ["rig-effects"] = (RigAndEffectsBench.About, RigAndEffectsBench.Run),
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
     };
