@@ -76,6 +76,24 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void A_custom_blend_follows_its_curve_and_one_without_a_curve_cuts()
+    {
+        Assert.Equal(0.25f, new CameraBlendDefinition(CameraBlendStyle.Custom, 1f, t => t * t).Weight(0.5f), 5);
+        Assert.Equal(1f, new CameraBlendDefinition(CameraBlendStyle.Custom, 1f, t => 3f).Weight(0.2f));
+        Assert.True(new CameraBlendDefinition(CameraBlendStyle.Custom, 1f).IsCut);
+        Assert.True(new CameraBlendDefinition(CameraBlendStyle.Linear, 0f).IsCut);
+
+        using var rig = new CameraRig(new CameraBlendDefinition(CameraBlendStyle.Custom, 1f, t => t * t));
+        rig.Host.FrameSeconds = 0.05f;
+        rig.Fixed("From", Vector3.Zero, 10);
+        var to = rig.Fixed("To", new Vector3(10, 0, 0), 5);
+        rig.Host.Step();
+        to.Priority = 20;
+        rig.Host.Step(10);
+        Assert.Equal(2.5f, rig.Position.X, 3);
+    }
+
+    [Fact]
     public void A_cut_does_not_blend()
     {
         using var rig = new CameraRig(CameraBlendDefinition.Cut);
