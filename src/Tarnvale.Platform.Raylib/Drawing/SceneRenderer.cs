@@ -130,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
             float distance = Vector3.Distance(center, cameraPosition);
             group.SortKey = MathF.Min(group.SortKey, radius > BigSurfaceRadius ? BigSurfaceKey + distance : distance);
         }
-        _groups.Sort(NearestFirst.Instance);
+        _groups.Sort(NearestFirst);
     }
 
     /// <summary>Surfaces this big (the ground, a hillside) are drawn after everything standing on them.</summary>
@@ -195,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawTransparent(Camera camera)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(FarthestFirst.Instance);
+        _transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (_, renderer) in _transparent)
@@ -264,17 +264,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    sealed class NearestFirst : IComparer<DrawGroup>
-    {
-        public static readonly NearestFirst Instance = new();
-        public int Compare(DrawGroup? a, DrawGroup? b) => a!.SortKey.CompareTo(b!.SortKey);
-    }
-
-    sealed class FarthestFirst : IComparer<(float Distance, MeshRenderer Renderer)>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) => b.Distance.CompareTo(a.Distance);
-    }
+    // Sorting with a comparer object would wrap it in a new delegate on every call; cached delegates do not allocate.
+    static readonly Comparison<DrawGroup> NearestFirst = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public void Dispose()
     {
