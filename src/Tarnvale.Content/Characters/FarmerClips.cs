@@ -97,11 +97,11 @@ public static class FarmerClips
     {
         var breath = Wave(p, 3f);
         var look = Curve(p, (0f, 0f), (0.2f, 0f), (0.35f, 25f), (0.55f, 25f), (0.7f, -15f), (0.85f, -15f), (1f, 0f));
-        k.Shift(Hips, 0.02f, -0.035f, -0.07f).Turn(Hips, 8f, -4f, 2f);
-        k.Turn(Spine, 13f + breath * 0.8f, 2f, 0f);
-        k.Turn(Chest, 10f - breath * 1.2f, 2f, 0f);
-        k.Turn(Neck, -10f, look * 0.35f, 0f);
-        k.Turn(Head, -12f + breath * 0.6f, look * 0.55f, look * -0.08f);
+        k.Shift(Hips, 0.02f, -0.045f, -0.1f).Turn(Hips, 10f, -4f, 2f);
+        k.Turn(Spine, 16f + breath * 0.8f, 2f, 0f);
+        k.Turn(Chest, 12f - breath * 1.2f, 2f, 0f);
+        k.Turn(Neck, -14f, look * 0.35f, 0f);
+        k.Turn(Head, -14f + breath * 0.6f, look * 0.55f, look * -0.08f);
         Leg(k, left: true, StanceL + new Vector3(-0.02f, 0f, -0.02f), flat: true);
         Leg(k, left: false, new Vector3(0.13f, LowerRailHeight + AnkleHeight + 0.005f, RailDistance - 0.13f), flat: true);
         Rig.Reach(k, UpperArmL, LowerArmL, HandL, LeftHandOnRail, new Vector3(-0.7f, -0.4f, -1f), HandOnRail(left: true));
