@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Content.Effects;
 using Tarnvale.Content.Sounds;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 using static Tarnvale.Content.Player.CowBones;
@@ -40,6 +41,10 @@ public static class CowFootsteps
             var trigger = hoof.AddComponent<SphereCollider>();
             trigger.Radius = TriggerRadius;
             trigger.IsTrigger = true;
+            // The camera rides about six units off; keep the hooves at full level out to there.
+            var audio = hoof.AddComponent<AudioSource>();
+            audio.MinDistance = 7f;
+            audio.MaxDistance = 40f;
             hoof.AddComponent<StepTrigger>().m_SoundType = SoundType.ThreeDimensionSound;
         }
         return steps;
