@@ -122,7 +122,8 @@ public sealed class RaylibBackend : IDisposable
         double drawEnd = _frameClock.Elapsed.TotalMilliseconds;
         Rl.EndDrawing();
         double frameMs = _frameClock.Elapsed.TotalMilliseconds - _frameStart;
-        _frameTimes.Record((float)frameMs, (float)(drawStart - _updateStart), (float)(drawEnd - drawStart));
+        _frameTimes.Record((float)frameMs, (float)(drawStart - _updateStart), (float)(drawEnd - drawStart),
+            _scene.DrawCalls, _scene.DrawnObjects, _scene.SunShadowsDrawn);
         if (_shadowBudget.Record(frameMs, _appliedTargetFps))
             Log.Info($"Sun shadows off: frames took {_shadowBudget.LastAverageMs:F1} ms on average; blob shadows stay");
     }

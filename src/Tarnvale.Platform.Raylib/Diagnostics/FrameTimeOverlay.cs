@@ -16,11 +16,16 @@ public sealed class FrameTimeOverlay
     readonly char[] _line = new char[128];
     int _next, _count;
     float _updateMs, _drawMs;
+    int _drawCalls, _objects;
+    bool _shadows;
 
     public bool Visible { get; set; }
 
-    public void Record(float frameMs, float updateMs, float drawMs)
+    public void Record(float frameMs, float updateMs, float drawMs, int drawCalls, int objects, bool sunShadows)
     {
+        _drawCalls = drawCalls;
+        _objects = objects;
+        _shadows = sunShadows;
         _frameMs[_next] = frameMs;
         _next = (_next + 1) % History;
         _count = Math.Min(_count + 1, History);
@@ -40,17 +45,19 @@ public sealed class FrameTimeOverlay
     {
         if (!Visible) return;
         var (average, worst) = Summary();
-        Rl.DrawRectangle(8, 8, 360, 96, new Color(0, 0, 0, 160));
+        Rl.DrawRectangle(8, 8, 360, 120, new Color(0, 0, 0, 160));
         _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"frame {average,5:F1} ms  worst {worst,5:F1} ms", out int n);
         Write(text, 16, 14, n);
         _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"update {_updateMs,5:F1} ms  draw {_drawMs,5:F1} ms", out n);
         Write(text, 16, 38, n);
+        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_drawCalls} draws  {_objects} objects  sun shadows {(_shadows ? "on" : "off")}", out n);
+        Write(text, 16, 62, n);
         for (int i = 0; i < _count; i++)
         {
             float ms = _frameMs[(_next - _count + i + History) % History];
             int h = (int)MathF.Min(ms, 33f);
             var color = ms > 17.5f ? new Color(230, 80, 60, 255) : new Color(120, 220, 120, 255);
-            Rl.DrawRectangle(16 + i * 344 / History, 100 - h, 2, h, color);
+            Rl.DrawRectangle(16 + i * 344 / History, 124 - h, 2, h, color);
         }
     }
 

@@ -44,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew (for the frame-time panel and benchmarks).</summary>
     public int DrawCalls { get; private set; }
     public int DrawnObjects { get; private set; }
+    public bool SunShadowsDrawn { get; private set; }
 
     public void Draw(RenderRegistry registry, RenderSettings settings, int screenWidth, int screenHeight, bool shadowsAffordable = true)
     {
@@ -51,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         DrawCalls = 0;
         DrawnObjects = 0;
+        SunShadowsDrawn = false;
         var camera = registry.MainCamera;
         if (camera is null)
         {
@@ -68,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
         // A sun at or below the horizon casts no useful shadow (and would stretch the map's square to nothing).
         bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
             && sun is not null && sun.Transform.Forward.Y < -0.05f;
+        SunShadowsDrawn = shadows;
         if (shadows) DrawShadowMap(registry, camera, sun!, settings.ShadowDistance);
         DrawSky(settings, view * projection, camera, screenWidth, screenHeight);
 
