@@ -21,6 +21,7 @@ public static class ControllerScene
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
         Player.GameplayCameraRig.Build(cow.Transform, camera);
         Player.CowFootsteps.Attach(cow, Effects.StepEffects.Build());
+        Player.CowLookAt.Attach(cow, camera.Transform);
         cow.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
         Hud.GameplayHud.Build(scene);
     }
