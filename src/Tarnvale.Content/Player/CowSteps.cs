@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Content.Sounds;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
@@ -94,6 +95,10 @@ public static class CowSteps
             var trigger = hoof.AddComponent<SphereCollider>();
             trigger.Radius = HoofRadius;
             trigger.IsTrigger = true;
+            // The camera rides about six units off; keep the hooves at full level out to there.
+            var audio = hoof.AddComponent<AudioSource>();
+            audio.MinDistance = 7f;
+            audio.MaxDistance = 40f;
             hoof.AddComponent<StepTrigger>();
         }
     }

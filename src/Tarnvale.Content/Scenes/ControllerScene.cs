@@ -20,7 +20,6 @@ public static class ControllerScene
         var cow = Player.CowRig.Build(new Vector3(0f, Environment.FarmGround.Height(0f, -8f), -8f));
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
         Player.GameplayCameraRig.Build(cow.Transform, camera);
-        Player.CowFootsteps.Attach(cow, Effects.StepEffects.Build());
         Player.CowLookAt.Attach(cow, camera.Transform);
         cow.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
         Hud.GameplayHud.Build(scene);
