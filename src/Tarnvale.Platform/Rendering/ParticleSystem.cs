@@ -79,18 +79,43 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnLateFrame() => Simulate(GameTime.DeltaTime);
 
-    public void Play()
+    /// <summary>Starts emitting; with <paramref name="withChildren"/> the systems below this one start too (an effect
+    /// made of several emitters plays as one).</summary>
+    public void Play(bool withChildren = true)
     {
         _playing = true;
         _playTime = 0f;
         _emitDebt = 0f;
         if (BurstCount > 0) Emit(BurstCount);
+        if (withChildren) ForChildren(static c => c.Play(false));
     }
 
     /// <summary>Stops emitting; particles already out live their lives.</summary>
-    public void Stop() => _playing = false;
+    public void Stop(bool withChildren = true)
+    {
+        _playing = false;
+        if (withChildren) ForChildren(static c => c.Stop(false));
+    }
 
-    public void Clear() => _count = 0;
+    public void Clear(bool withChildren = true)
+    {
+        _count = 0;
+        if (withChildren) ForChildren(static c => c.Clear(false));
+    }
+
+    /// <summary>Still emitting, or particles still out (this system or one below it).</summary>
+    public bool IsAlive()
+    {
+        if (_playing || _count > 0) return true;
+        foreach (var c in GetComponentsInChildren<ParticleSystem>()) if (c != this && (c._playing || c._count > 0)) return true;
+        return false;
+    }
+
+    void ForChildren(Action<ParticleSystem> action)
+    {
+        if (Transform.ChildCount == 0) return;
+        foreach (var c in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) if (c != this) action(c);
+    }
 
     public void Emit(int count) => Emit(default, count);
 

@@ -88,6 +88,32 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_effect_of_several_emitters_plays_stops_and_clears_as_one()
+    {
+        using var host = new GameHost(frameSeconds: 0.1f);
+        ParticleSystem smoke = null!, sparks = null!;
+        host.Build(_ =>
+        {
+            smoke = new SceneObject("Smoke").AddComponent<ParticleSystem>();
+            sparks = new SceneObject("Sparks", smoke.Transform).AddComponent<ParticleSystem>();
+            smoke.BurstCount = sparks.BurstCount = 3;
+            smoke.StartLifetime = sparks.StartLifetime = 0.5f;
+        });
+        smoke.Play();
+        Assert.Equal(3, sparks.ParticleCount);
+        Assert.True(sparks.IsPlaying);
+        smoke.Stop();
+        Assert.False(sparks.IsPlaying);
+        Assert.True(smoke.IsAlive());
+        smoke.Clear();
+        Assert.Equal(0, sparks.ParticleCount);
+        sparks.Play(withChildren: false);
+        Assert.False(smoke.IsPlaying);
+        host.Step(12);
+        Assert.False(smoke.IsAlive());
+    }
+
+    [Fact]
     public void Hand_emission_takes_the_given_place_and_rotation_and_a_copy_has_its_own_particles()
     {
         using var host = new GameHost();
