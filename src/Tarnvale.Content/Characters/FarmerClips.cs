@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
-using static Tarnvale.Content.Characters.ClipSampler;
+using Tarnvale.Content.Animation;
+using static Tarnvale.Content.Animation.ClipSampler;
 using static Tarnvale.Content.Characters.FarmerBones;
 
 namespace Tarnvale.Content.Characters;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Content.Animation;
 
 namespace Tarnvale.Content.Characters;
 

@@ -1,5 +1,6 @@
 using Tarnvale.Platform.Animation;
-using static Tarnvale.Content.Characters.ClipSampler;
+using Tarnvale.Content.Animation;
+using static Tarnvale.Content.Animation.ClipSampler;
 using static Tarnvale.Content.Characters.SheepParts;
 
 namespace Tarnvale.Content.Characters;

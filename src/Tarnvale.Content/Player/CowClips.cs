@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
-using static Tarnvale.Content.Player.ClipAuthor;
+using Tarnvale.Content.Animation;
+using static Tarnvale.Content.Animation.ClipSampler;
 using static Tarnvale.Content.Player.CowBones;
 
 namespace Tarnvale.Content.Player;
@@ -48,6 +49,9 @@ public static class CowClips
         TailAttack: Sample("TailAttack", 0.9f, false, 27, TailAttack).AddEvent(TailHit, HitEvent),
         RollyAttack: Travel(Sample("RollyAttack", 1.2f, false, 48, RollyAttack), [0f, 0.18f, 1.02f, 1.2f], [0f, 0f, 4f, 4.2f]).AddEvent(RollyHit, HitEvent),
         Laser: Sample("Laser", 1.2f, false, 36, Laser).AddEvent(LaserHit, HitEvent));
+
+    static AnimationClip Sample(string name, float length, bool loop, int keys, Action<float, CowPose> pose) =>
+        ClipSampler.Sample(name, length, loop, keys, CowBones.Rest, [], () => new CowPose(), pose);
 
     static AnimationClip Locomotion(string name, Gait gait, Action<float, CowPose> body)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
+using Tarnvale.Content.Animation;
 using static Tarnvale.Content.Player.CowBones;
 
 namespace Tarnvale.Content.Player;
@@ -9,17 +10,11 @@ namespace Tarnvale.Content.Player;
 /// One key of a cow clip while it is being authored: bone turns in degrees, body offsets from rest, and hoof
 /// targets solved with two-bone leg reaching (set the body first, then the feet, so the hooves land where asked).
 /// </summary>
-internal sealed class CowPose
+internal sealed class CowPose : PoseKey
 {
-    readonly Dictionary<string, Quaternion> _rotations = new();
-    readonly Dictionary<string, Vector3> _offsets = new();
-
-    public IReadOnlyDictionary<string, Quaternion> Rotations => _rotations;
-    public IReadOnlyDictionary<string, Vector3> Offsets => _offsets;
-
-    public CowPose Turn(string bone, float x, float y = 0f, float z = 0f) { _rotations[bone] = Maths.Euler(x, y, z); return this; }
-    public CowPose Turn(string bone, Quaternion rotation) { _rotations[bone] = rotation; return this; }
-    public CowPose Shift(string bone, Vector3 offset) { _offsets[bone] = offset; return this; }
+    public new CowPose Turn(string bone, float x, float y = 0f, float z = 0f) { base.Turn(bone, x, y, z); return this; }
+    public new CowPose Turn(string bone, Quaternion rotation) { base.Turn(bone, rotation); return this; }
+    public new CowPose Shift(string bone, Vector3 offset) { base.Shift(bone, offset); return this; }
 
     /// <summary>Leans a bone already posed (say by <see cref="Foot"/>) toward another turn by <paramref name="weight"/>.</summary>
     public CowPose Toward(string bone, float weight, float x, float y = 0f, float z = 0f)
@@ -29,7 +24,7 @@ internal sealed class CowPose
         return this;
     }
 
-    Quaternion Rot(string bone) => _rotations.TryGetValue(bone, out var q) ? q : Quaternion.Identity;
+    Quaternion Rot(string bone) => RotationOf(bone);
 
     /// <summary>Model-space pose of a bone from the body chain set so far.</summary>
     (Vector3 position, Quaternion rotation) World(string bone)

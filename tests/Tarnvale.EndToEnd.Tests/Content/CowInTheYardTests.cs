@@ -121,10 +121,16 @@ public class CowInTheYardTests
         var cow = yard.Object("Cow");
         var steps = cow.GetComponent<StepsManager>()!;
         yard.Host.Engine.Input.SetKey(Key.W, true);
-        yard.Host.StepSeconds(2f);
+        // Dust puffs are short-lived, so look for them throughout the walk rather than at its last frame.
+        var dustSeen = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            yard.Host.Step();
+            dustSeen = Math.Max(dustSeen, steps.Dust?.ParticleCount ?? 0);
+        }
         Assert.True(steps.Tracks.Exists() && steps.Tracks.SceneObject.ActiveInHierarchy, "the template was copied into a live emitter");
         Assert.InRange(steps.Tracks.ParticleCount, 3, 30);
-        Assert.True(steps.Dust!.ParticleCount > 0);
+        Assert.True(dustSeen > 0);
         Assert.Equal(0, steps.WaterSplash.Exists() ? steps.WaterSplash.ParticleCount : 0);
     }
 

@@ -1,36 +1,42 @@
 using System.Numerics;
 using Tarnvale.Platform.Animation;
 
-namespace Tarnvale.Content.Characters;
+namespace Tarnvale.Content.Animation;
 
 /// <summary>Turns a pose function of a clip's progress (0..1) into a keyframed clip.</summary>
 internal static class ClipSampler
 {
     /// <summary>
     /// Samples <paramref name="pose"/> at <paramref name="keys"/> + 1 evenly spaced progress values. Every bone
-    /// that any key turns gets a rotation track (untouched keys hold it at rest); bones that any key shifts get a
-    /// position track from <paramref name="rest"/>. Bones in <paramref name="alwaysTrack"/> are tracked even when a
+    /// that any key turns or shifts gets a rotation track (untouched keys hold it at rest); bones that any key
+    /// shifts also get a position track from <paramref name="rest"/>. Bones in <paramref name="alwaysTrack"/> are tracked even when a
     /// clip leaves them at rest, so no clip lets a bone keep a pose another system left on it.
     /// </summary>
     public static AnimationClip Sample(string name, float length, bool loop, int keys, Func<string, Vector3> rest,
-        IEnumerable<string> alwaysTrack, Action<float, PoseKey> pose)
+        IEnumerable<string> alwaysTrack, Action<float, PoseKey> pose) =>
+        Sample(name, length, loop, keys, rest, alwaysTrack, () => new PoseKey(), pose);
+
+    /// <summary>The same with a richer key type (a rig's own pose helpers).</summary>
+    public static AnimationClip Sample<TKey>(string name, float length, bool loop, int keys, Func<string, Vector3> rest,
+        IEnumerable<string> alwaysTrack, Func<TKey> newKey, Action<float, TKey> pose) where TKey : PoseKey
     {
-        var poses = new PoseKey[keys + 1];
+        var poses = new TKey[keys + 1];
         var times = new float[keys + 1];
         for (var k = 0; k <= keys; k++)
         {
             var progress = (float)k / keys;
             times[k] = progress * length;
-            poses[k] = new PoseKey();
+            poses[k] = newKey();
             // A loop's last key repeats its first, so the seam does not show.
             pose(loop && k == keys ? 0f : progress, poses[k]);
         }
         var clip = new AnimationClip(name, length, loop);
         var turned = poses.SelectMany(p => p.Rotations.Keys).Concat(alwaysTrack).Distinct().ToList();
         var shifted = poses.SelectMany(p => p.Offsets.Keys).ToHashSet();
+        // A shifted bone gets a rotation track too (at rest where no key turns it).
         foreach (var bone in turned.Concat(shifted.Where(b => !turned.Contains(b))))
         {
-            var rotations = turned.Contains(bone) ? poses.Select(p => p.RotationOf(bone)).ToArray() : null;
+            var rotations = poses.Select(p => p.RotationOf(bone)).ToArray();
             var positions = shifted.Contains(bone) ? poses.Select(p => rest(bone) + p.OffsetOf(bone)).ToArray() : null;
             clip.AddCurve(new BoneCurve(bone, times, rotations, positions));
         }

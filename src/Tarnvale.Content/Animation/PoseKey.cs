@@ -1,13 +1,13 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
 
-namespace Tarnvale.Content.Characters;
+namespace Tarnvale.Content.Animation;
 
 /// <summary>One key of a clip being authored: bone turns (Euler degrees) and bone offsets from rest.</summary>
-internal sealed class PoseKey
+internal class PoseKey
 {
-    readonly Dictionary<string, Quaternion> _rotations = new();
-    readonly Dictionary<string, Vector3> _offsets = new();
+    protected readonly Dictionary<string, Quaternion> _rotations = new();
+    protected readonly Dictionary<string, Vector3> _offsets = new();
 
     public IReadOnlyDictionary<string, Quaternion> Rotations => _rotations;
     public IReadOnlyDictionary<string, Vector3> Offsets => _offsets;
