@@ -95,14 +95,19 @@ public sealed partial class PhysicsWorld : EngineModule
 
     internal Collider? ColliderOfShape(ulong shapeId) => _colliderByShape.GetValueOrDefault(shapeId);
 
+    static int ByCreation(Behaviour a, Behaviour b) => a.CreationOrder.CompareTo(b.CreationOrder);
+
     /// <summary>Builds and removes bodies for everything that changed since the last call.</summary>
     internal void Flush()
     {
         if (_dirtyRigidbodies.Count == 0 && _dirtyColliders.Count == 0 && _dirtyJoints.Count == 0) return;
 
         // Rigid bodies first: a collider has to know which body it belongs to.
+        // Sets iterate in hash order, which changes from run to run; building in creation order keeps the
+        // solver's order, and so the simulation, the same every run.
         _rigidbodyScratch.AddRange(_dirtyRigidbodies);
         _dirtyRigidbodies.Clear();
+        _rigidbodyScratch.Sort(ByCreation);
         foreach (var rb in _rigidbodyScratch)
         {
             var live = rb.IsActiveAndEnabled && !rb.IsDestroyed;
@@ -113,6 +118,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
         _colliderScratch.AddRange(_dirtyColliders);
         _dirtyColliders.Clear();
+        _colliderScratch.Sort(ByCreation);
         foreach (var c in _colliderScratch)
         {
             Detach(c);
@@ -122,6 +128,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
         _jointScratch.AddRange(_dirtyJoints);
         _dirtyJoints.Clear();
+        _jointScratch.Sort(ByCreation);
         foreach (var j in _jointScratch) RefreshJoint(j);
         _jointScratch.Clear();
     }
