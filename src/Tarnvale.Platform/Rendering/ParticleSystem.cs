@@ -51,6 +51,7 @@ public sealed class ParticleSystem : Behaviour
     public Mesh? Mesh;
     public Material? Material;
 
+    /// <summary>0 takes a seed from the engine, in the order systems first emit, so a run replays the same.</summary>
     public int RandomSeed;
 
     [NotCopied] Particle[]? _particles;
@@ -185,7 +186,7 @@ public sealed class ParticleSystem : Behaviour
 
     void EnsureBuffer()
     {
-        _random ??= new Random(RandomSeed != 0 ? RandomSeed : CreationSeed());
+        _random ??= new Random(RandomSeed != 0 ? RandomSeed : ParticleRegistry.Of(Engine.Current).NextSeed());
         if (_particles is null || _particles.Length != MaxParticles)
         {
             var next = new Particle[MaxParticles];
@@ -193,8 +194,6 @@ public sealed class ParticleSystem : Behaviour
             _particles = next;
         }
     }
-
-    int CreationSeed() => 7919 * (CreationOrder + 1);
 
     Vector3 DiscPoint()
     {
