@@ -95,7 +95,7 @@ public class CameraManager : Behaviour, IUpdateOptimizer
         m_PivotTargetRot = Maths.Euler(m_TiltAngle, m_LookAngle, 0f);
         var target = FollowTarget.Rotation * m_PivotTargetRot;
         FollowTarget.Rotation = m_TurnSmoothing > 0f
-            ? Quaternion.Slerp(FollowTarget.Rotation, target, m_TurnSmoothing * GameTime.DeltaTime)
+            ? Quaternion.Slerp(FollowTarget.Rotation, target, Maths.Clamp01(m_TurnSmoothing * GameTime.DeltaTime))
             : target;
 
         var e = FollowTarget.LocalEulerAngles;
