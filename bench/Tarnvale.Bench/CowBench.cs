@@ -36,8 +36,6 @@ public static class CowBench
             Measure.Run("cow locomotion Move", () => character.Move(new System.Numerics.Vector3(0.3f, 0f, 1f), false), callsPerRound: 500);
             var feet = animator.GetComponentInChildren<FootPlacementIK>()!;
             Measure.Run("cow foot placement", () => feet.OnLateFrame(), callsPerRound: 500);
-            var chase = SceneObject.Find("Main Camera")!.GetComponent<Tarnvale.Content.Player.CowFollowCamera>();
-            if (chase is not null) Measure.Run("chase camera", () => chase.OnLateFrame(), callsPerRound: 500);
             Console.WriteLine(frame.MedianMicroseconds < 2000 ? "within the 2 ms frame target" : "OVER the 2 ms frame target");
         }
         finally

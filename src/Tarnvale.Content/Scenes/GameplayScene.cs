@@ -17,7 +17,7 @@ public static class GameplayScene
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Maths.Euler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        sun.AddComponent<Light>().Intensity = 0.9f;
 
         var env = new SceneObject("Environment");
         env.SetActive(false);
@@ -36,8 +36,8 @@ public static class GameplayScene
     {
         sky.SkyColor = Color.FromHex(0x8EC5F0);
         sky.HorizonColor = Color.FromHex(0xDCEBF5);
-        sky.AmbientSky = Color.FromHex(0x8FA8C8);
-        sky.AmbientGround = Color.FromHex(0x5C5238);
+        sky.AmbientSky = Color.FromHex(0x6E84A3);
+        sky.AmbientGround = Color.FromHex(0x4A4230);
         sky.FogColor = Color.FromHex(0xCFE3F2);
         sky.FogStart = 45f;
         sky.FogEnd = 170f;
