@@ -17,6 +17,7 @@ public static class Program
         ["yard-characters"] = (CharactersBench.About, CharactersBench.Run),
         ["rig-effects"] = (RigAndEffectsBench.About, RigAndEffectsBench.Run),
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
+        ["render"] = (RenderBench.About, RenderBench.Run),
     };
 
     public static int Main(string[] args)
