@@ -63,6 +63,8 @@ public static class CowRig
         character.ForwardMask = ObstacleMask;
         character.ForwarCastHeight = 0.5f;
         character.ForwarCastDistance = 1.15f;
+        // A cow hop of about a metre and a half, not the 3.7 m the default power gives under double gravity.
+        character.m_JumpPower = 7.5f;
 
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<AniamtionCalldelegate>();

@@ -46,7 +46,7 @@ public class CowInTheYardTests
             sawJump |= animator.GetCurrentAnimatorStateInfo(0).IsName("Jump");
         }
         Assert.True(sawJump);
-        Assert.True(highest > ground + 1.5f, $"rose to {highest}");
+        Assert.True(highest > ground + 1f, $"rose to {highest}");
         Assert.Equal(ground, cow.Position.Y, 2);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion));
     }
