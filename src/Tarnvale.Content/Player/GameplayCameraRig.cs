@@ -44,6 +44,9 @@ public static class GameplayCameraRig
         gameplay.FieldOfView = 55f;
         gameplay.AvoidGround = true;
         gameplay.GroundClearance = 0.6f;
+        // Walls, trees and bales between the cow and the camera pull the view in front of them.
+        gameplay.ObstacleMask = Layers.Mask(ContentLayers.Obstacle);
+        gameplay.ObstacleRadius = 0.3f;
         gameplay.SceneObject.AddComponent<CameraImpulseListener>();
 
         var shaker = new SceneObject("Camera Shaker", mainCamera.Transform).AddComponent<CameraImpulseSource>();

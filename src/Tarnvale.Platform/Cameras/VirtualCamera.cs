@@ -33,6 +33,10 @@ public sealed class VirtualCamera : Behaviour
     public bool AvoidGround = true;
     public float GroundClearance = 0.35f;
 
+    /// <summary>Layers that stand between the camera and its follow target pull the camera in front of them (0: off).</summary>
+    public int ObstacleMask;
+    public float ObstacleRadius = 0.3f;
+
     /// <summary>The view this camera gives, shake included.</summary>
     public CameraState State { get; private set; }
 
@@ -79,6 +83,7 @@ public sealed class VirtualCamera : Behaviour
             }
             if (AvoidGround && Engine.Current.RenderSettings.GroundProbe is { } probe && probe(position) is { } ground)
                 position.Y = MathF.Max(position.Y, ground + GroundClearance);
+            if (ObstacleMask != 0) position = InFrontOfObstacles(Follow.Position, position);
         }
 
         Quaternion? aim = Aim switch
@@ -101,6 +106,18 @@ public sealed class VirtualCamera : Behaviour
             State = new CameraState(position + offset, Quaternion.Normalize(rotation * turn), FieldOfView);
         }
         else State = new CameraState(position, rotation, FieldOfView);
+    }
+
+    /// <summary>Pulled in at once when something comes between; the damping eases it back out afterwards.</summary>
+    Vector3 InFrontOfObstacles(Vector3 from, Vector3 to)
+    {
+        var line = to - from;
+        var distance = line.Length();
+        if (distance < 1e-4f) return to;
+        var direction = line / distance;
+        if (!Physics.Physics.SphereCast(from, ObstacleRadius, direction, out var hit, distance, ObstacleMask, Physics.QueryTriggerInteraction.Ignore))
+            return to;
+        return from + direction * MathF.Max(hit.Distance, 0.2f);
     }
 
     Quaternion BindingFrame(Transform follow) => Binding switch

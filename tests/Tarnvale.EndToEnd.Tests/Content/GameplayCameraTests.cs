@@ -29,6 +29,23 @@ public class GameplayCameraTests
     }
 
     [Fact]
+    public void With_its_back_to_the_barn_wall_the_cow_is_seen_from_outside_the_barn()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow").Transform;
+        var barn = yard.Object("Barn").Transform;
+        var at = barn.TransformPoint(new Vector3(7.5f, 0f, 0f)); // 2.5 units off the side wall, facing away from it
+        cow.SetPositionAndRotation(at with { Y = FarmGround.Height(at.X, at.Z) + 0.05f }, barn.Rotation * Maths.Euler(0f, 90f, 0f));
+        yard.Host.Step(2);
+        CameraManager.Instance!.CameraResetBack();
+        yard.Host.StepSeconds(1.5f);
+        var camera = barn.InverseTransformPoint(CameraManager.Instance.CameraBrain!.Transform.Position);
+        var inside = MathF.Abs(camera.X) < 5f && MathF.Abs(camera.Z) < 6f && camera.Y < 5f;
+        Assert.False(inside, $"camera inside the barn at {camera}");
+        Assert.True(camera.X > 5f, $"camera on the cow's side of the wall, at {camera}");
+    }
+
+    [Fact]
     public void Looking_up_as_far_as_it_goes_while_the_cow_runs_over_the_hills_never_puts_the_camera_under_the_ground()
     {
         using var yard = new YardLevel();

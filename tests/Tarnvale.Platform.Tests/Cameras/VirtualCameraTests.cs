@@ -64,6 +64,28 @@ public class VirtualCameraTests
         Assert.Equal(v.GroundClearance, rig.Position.Y, 4);
     }
 
+    [Fact]
+    public void A_wall_between_the_target_and_the_camera_pulls_it_in_at_once_and_it_eases_back_when_the_wall_goes()
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        Tarnvale.Platform.Physics.PhysicsWorld.Ensure(rig.Host.Engine);
+        rig.Host.FrameSeconds = 0.02f;
+        var target = new SceneObject("Target").Transform;
+        var v = Follower(rig, target, new Vector3(0.3f, 0.3f, 0.3f), CameraAim.None);
+        v.FollowOffset = new Vector3(0, 0, -6);
+        v.ObstacleMask = 1 << 9;
+        var wall = new SceneObject("Wall") { Layer = 9 };
+        wall.Transform.Position = new Vector3(0, 0, -3);
+        wall.AddComponent<Tarnvale.Platform.Physics.BoxCollider>().Size = new Vector3(4, 4, 0.5f);
+        rig.Host.Step(2);
+        Assert.Equal(-2.75f + 0.3f, rig.Position.Z, 2); // a sphere of 0.3 touching the wall's near face
+        wall.SetActive(false);
+        rig.Host.Step();
+        Assert.InRange(rig.Position.Z, -5.9f, -3.1f);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal(-6f, rig.Position.Z, 1);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, was {actual}");
 }
