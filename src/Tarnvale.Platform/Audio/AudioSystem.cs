@@ -70,6 +70,11 @@ public sealed class AudioSystem : EngineModule
             }
             return false;
         }
+        if (clip.SampleRate <= 0 || clip.Samples.Length < 2)
+        {
+            Log.WarningOnce($"audio:bad-clip:{clip.Name}", $"Audio clip '{clip.Name}' has no usable samples; not played.");
+            return false;
+        }
         if (!oneShot) StopVoices(source, oneShotsToo: false);
         if (_voiceCount == MaxVoices) return false;
         _voices[_voiceCount++] = new Voice { Source = source, Clip = clip, VolumeScale = volumeScale, OneShot = oneShot };

@@ -76,6 +76,18 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_clip_without_usable_samples_is_skipped()
+    {
+        using var host = new GameHost();
+        AudioSystem.Of(host.Engine).AttachOutput(1000);
+        var s = Source();
+        s.PlayOneShot(new AudioClip("empty", [], 1000));
+        s.PlayOneShot(new AudioClip("no rate", new float[10], 0));
+        Assert.Equal(0, AudioSystem.Of(host.Engine).VoiceCount);
+        Assert.All(MixFrames(host, 8), v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
     public void Pause_holds_the_sound_and_a_finished_clip_leaves_the_mix()
     {
         using var host = new GameHost();
