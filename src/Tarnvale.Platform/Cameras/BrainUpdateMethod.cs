@@ -7,7 +7,8 @@ public enum BrainUpdateMethod
     PhysicsStep,
     /// <summary>Once per frame after every other frame callback (targets moved in frame code).</summary>
     AfterFrame,
-    /// <summary>After the frame like <see cref="AfterFrame"/>; the default. Our targets are moved in frame code
-    /// (the pivot) or carried by interpolated bodies, so the late point serves both.</summary>
+    /// <summary>Each virtual camera where its follow target moves: one whose target only physics steps move is
+    /// brought along on those steps (no judder between frame and step rates), the others after the frame. The
+    /// view is put together after the frame. The default.</summary>
     Smart,
 }

@@ -48,11 +48,23 @@ public sealed class CameraBrain : Behaviour
     protected internal override void OnPhysicsStep()
     {
         if (UpdateMethod == BrainUpdateMethod.PhysicsStep) UpdateRig(GameTime.FixedDeltaTime);
+        else if (UpdateMethod == BrainUpdateMethod.Smart)
+            VirtualCameraRegistry.Of(Engine.Current).UpdateWhere(physicsDriven: true, GameTime.FixedDeltaTime, ++_updates);
     }
 
     protected internal override void OnLateFrame()
     {
-        if (UpdateMethod != BrainUpdateMethod.PhysicsStep) UpdateRig(GameTime.DeltaTime);
+        if (UpdateMethod == BrainUpdateMethod.PhysicsStep) return;
+        var registry = VirtualCameraRegistry.Of(Engine.Current);
+        if (UpdateMethod == BrainUpdateMethod.Smart)
+        {
+            // Cameras on targets that physics moves were brought along on the steps, in step with their targets;
+            // the rest follow here, after everything that moves in frame code.
+            foreach (var camera in registry.Live) camera.ClassifyFollowMotion();
+            registry.UpdateWhere(physicsDriven: false, GameTime.DeltaTime, ++_updates);
+            Output(registry, GameTime.DeltaTime);
+        }
+        else UpdateRig(GameTime.DeltaTime);
     }
 
     /// <summary>One step of the rig: the cameras' own moves, the choice of the live camera, the blend, the output.</summary>
@@ -60,6 +72,11 @@ public sealed class CameraBrain : Behaviour
     {
         var registry = VirtualCameraRegistry.Of(Engine.Current);
         registry.UpdateAll(deltaTime, ++_updates);
+        Output(registry, deltaTime);
+    }
+
+    void Output(VirtualCameraRegistry registry, float deltaTime)
+    {
         var best = registry.Highest();
 
         if (best != _live)

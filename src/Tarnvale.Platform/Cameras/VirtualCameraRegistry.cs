@@ -39,4 +39,22 @@ public sealed class VirtualCameraRegistry : EngineModule
     {
         for (var i = 0; i < _live.Count; i++) _live[i].UpdateState(deltaTime, updateId);
     }
+
+    /// <summary>Brings up to date the live cameras whose targets move on physics steps (<paramref name="physicsDriven"/>)
+    /// or the others.</summary>
+    internal void UpdateWhere(bool physicsDriven, float deltaTime, int updateId)
+    {
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            // A camera that has no view yet takes it at once, wherever its target moves.
+            if (c.FollowsPhysics == physicsDriven || (!physicsDriven && (!c.HasState || c.JustMovedToPhysics))) c.UpdateState(deltaTime, updateId);
+        }
+    }
+
+    /// <summary>After the physics steps, before frame code: note which targets the steps moved.</summary>
+    public override void BeforeFrame()
+    {
+        for (var i = 0; i < _live.Count; i++) _live[i].NoteFrameStart();
+    }
 }

@@ -141,6 +141,41 @@ public class CameraBrainTests
         Assert.False(rig.Brain.IsBlending);
     }
 
+    /// <summary>Moves its object on every physics step, like a body would.</summary>
+    sealed class StepMover : Behaviour
+    {
+        public Vector3 Velocity;
+        protected internal override void OnPhysicsStep() => Transform.Position += Velocity * Tarnvale.Platform.Time.GameTime.FixedDeltaTime;
+    }
+
+    [Theory]
+    [InlineData(BrainUpdateMethod.Smart, 0f, 0.001f)]
+    [InlineData(BrainUpdateMethod.AfterFrame, 0.01f, 1f)]
+    public void Smart_mode_follows_a_target_moved_by_physics_steps_without_judder(BrainUpdateMethod mode, float minSpread, float maxSpread)
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        rig.Brain.UpdateMethod = mode;
+        rig.Host.FrameSeconds = 0.0125f; // 80 frames a second over 50 physics steps: some frames have no step
+        var target = new SceneObject("Body").AddComponent<StepMover>();
+        target.Velocity = new Vector3(0, 0, 2f);
+        var v = rig.Fixed("Chaser", Vector3.Zero, 10);
+        v.Follow = target.Transform;
+        v.Binding = FollowBinding.WorldSpace;
+        v.FollowOffset = new Vector3(0, 1, -4);
+        v.PositionDamping = new Vector3(0.5f, 0.5f, 0.5f);
+        rig.Host.StepSeconds(2f);
+        float min = float.MaxValue, max = float.MinValue;
+        for (var i = 0; i < 80; i++)
+        {
+            rig.Host.Step();
+            var gap = target.Transform.Position.Z - rig.Position.Z;
+            min = MathF.Min(min, gap);
+            max = MathF.Max(max, gap);
+        }
+        Assert.InRange(max - min, minSpread, maxSpread);
+        Assert.Equal(mode == BrainUpdateMethod.Smart, v.FollowsPhysics);
+    }
+
     [Fact]
     public void In_physics_step_mode_the_view_moves_only_on_physics_steps()
     {
