@@ -10,7 +10,7 @@ namespace Tarnvale.Platform.Cameras;
 /// object is moved to the computed pose; an impulse listener on the same object adds its shake to the output
 /// only, so a shake never feeds back into the damping. Deactivated cameras are never live.
 /// </summary>
-public sealed class VirtualCamera : Behaviour
+public sealed partial class VirtualCamera : Behaviour
 {
     public int Priority = 10;
     public Transform? Follow;
@@ -44,39 +44,6 @@ public sealed class VirtualCamera : Behaviour
     [NotCopied] bool _hasPrevious;
     [NotCopied] int _lastUpdateId = -1;
     [NotCopied] CameraImpulseListener? _listener;
-    [NotCopied] int _followVersionAtLateFrame = -1, _followVersionAtFrameStart = -1;
-    [NotCopied] bool _followMovedBeforeFrame;
-
-    /// <summary>Its follow target was last seen moving on physics steps only (the brain's smart mode follows it there).</summary>
-    public bool FollowsPhysics { get; private set; }
-
-    internal bool HasState => _hasPrevious;
-
-    /// <summary>Became physics-driven this frame, so the steps of this frame did not bring it along yet.</summary>
-    internal bool JustMovedToPhysics { get; private set; }
-
-    internal void NoteFrameStart()
-    {
-        if (!Follow.Exists()) { _followMovedBeforeFrame = false; return; }
-        _followMovedBeforeFrame = _followVersionAtLateFrame >= 0 && Follow.Version != _followVersionAtLateFrame;
-        _followVersionAtFrameStart = Follow.Version;
-    }
-
-    /// <summary>At the end of a frame: where did the target move this time, steps or frame code?</summary>
-    internal void ClassifyFollowMotion()
-    {
-        var was = FollowsPhysics;
-        if (!Follow.Exists()) FollowsPhysics = false;
-        else
-        {
-            var movedInFrame = Follow.Version != _followVersionAtFrameStart;
-            if (movedInFrame) FollowsPhysics = false;
-            else if (_followMovedBeforeFrame) FollowsPhysics = true;
-            _followVersionAtLateFrame = Follow.Version;
-        }
-        JustMovedToPhysics = FollowsPhysics && !was;
-    }
-
     protected internal override void OnEnable()
     {
         _hasPrevious = false;
