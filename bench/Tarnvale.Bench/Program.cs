@@ -16,6 +16,7 @@ public static class Program
         ["cow-yard"] = (CowBench.About, CowBench.Run),
         ["yard-characters"] = (CharactersBench.About, CharactersBench.Run),
         ["rig-effects"] = (RigAndEffectsBench.About, RigAndEffectsBench.Run),
+        ["particles-draw"] = (ParticleDrawBench.About, ParticleDrawBench.Run),
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
         ["render"] = (RenderBench.About, RenderBench.Run),
     };
