@@ -19,6 +19,7 @@ public static class Program
         ["particles-draw"] = (ParticleDrawBench.About, ParticleDrawBench.Run),
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
         ["render"] = (RenderBench.About, RenderBench.Run),
+        ["frame-allocs"] = (FrameAllocations.About, FrameAllocations.Run),
     };
 
     public static int Main(string[] args)
