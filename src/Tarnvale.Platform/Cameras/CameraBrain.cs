@@ -60,7 +60,9 @@ public sealed class CameraBrain : Behaviour
         {
             // Cameras on targets that physics moves were brought along on the steps, in step with their targets;
             // the rest follow here, after everything that moves in frame code.
-            foreach (var camera in registry.Live) camera.ClassifyFollowMotion();
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var live = registry.Live;
+            for (var i = 0; i < live.Count; i++) live[i].ClassifyFollowMotion();
             registry.UpdateWhere(physicsDriven: false, GameTime.DeltaTime, ++_updates);
             Output(registry, GameTime.DeltaTime);
         }

@@ -87,7 +87,7 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -106,7 +106,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components) if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(into, includeInactive);
+        foreach (var child in Transform.ChildList) child.SceneObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -132,19 +132,19 @@ public sealed class SceneObject : EngineObject
         var parent = Transform.Parent;
         var now = _activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
         _activeInHierarchy = now;
-        if (AwaitingActivation) { foreach (var child in Transform.Children) child.SceneObject.OnHierarchyChanged(); return; }
+        if (AwaitingActivation) { foreach (var child in Transform.ChildList) child.SceneObject.OnHierarchyChanged(); return; }
         // Going inactive, children switch off first; going active, the parent wakes first, but only once the whole
         // subtree counts as active, so a parent waking can already find the components of its children.
-        if (!now) foreach (var child in Transform.Children) child.SceneObject.OnHierarchyChanged();
-        else foreach (var child in Transform.Children) child.SceneObject.FlagActiveSubtree();
+        if (!now) foreach (var child in Transform.ChildList) child.SceneObject.OnHierarchyChanged();
+        else foreach (var child in Transform.ChildList) child.SceneObject.FlagActiveSubtree();
         for (var i = 0; i < _components.Count; i++) _components[i].RefreshLiveState();
-        if (now) foreach (var child in Transform.Children) child.SceneObject.OnHierarchyChanged();
+        if (now) foreach (var child in Transform.ChildList) child.SceneObject.OnHierarchyChanged();
     }
 
     void FlagActiveSubtree()
     {
         _activeInHierarchy = _activeSelf && Transform.Parent!.SceneObject._activeInHierarchy;
-        foreach (var child in Transform.Children) child.SceneObject.FlagActiveSubtree();
+        foreach (var child in Transform.ChildList) child.SceneObject.FlagActiveSubtree();
     }
 
     internal void Activate()
@@ -158,7 +158,7 @@ public sealed class SceneObject : EngineObject
         if (Scene == scene) return;
         if (Transform.Parent is null) { Scene.RemoveRoot(this); scene.AddRoot(this); }
         Scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
+        foreach (var child in Transform.ChildList) child.SceneObject.MoveToScene(scene);
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;

@@ -20,7 +20,7 @@ public sealed class HandPoser : Behaviour
 
     void Match(Transform bone, Transform source)
     {
-        foreach (var child in bone.Children)
+        foreach (var child in bone.ChildList)
         {
             var twin = source.Find(child.SceneObject.Name);
             if (twin is null) continue;
