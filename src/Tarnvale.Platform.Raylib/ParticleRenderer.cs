@@ -44,8 +44,10 @@ public sealed class ParticleRenderer : IDisposable
         WorldView.Begin(view, projection);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var system in particles.Live)
+        var live = particles.Live;
+        for (var i = 0; i < live.Count; i++) // by index: a foreach over the read-only list boxes its enumerator
         {
+            var system = live[i];
             if (!system.Exists() || system.ParticleCount == 0) continue;
             if ((camera.CullingMask & (1 << system.SceneObject.Layer)) == 0) continue;
             var tint = system.Material?.Color ?? Color.White;
