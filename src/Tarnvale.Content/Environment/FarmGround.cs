@@ -26,6 +26,10 @@ public static class FarmGround
         return h;
     }
 
+    /// <summary>True where the ground lies below the pond's surface.</summary>
+    public static bool IsUnderWater(float x, float z) =>
+        Vector2.Distance(new Vector2(x, z), PondCentre) < PondRadius + 1.5f && Height(x, z) < WaterLevel;
+
     public static Color ColourAt(float x, float y, float z)
     {
         var n = MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f) * 0.5f + MathF.Sin(x * 0.23f + z * 0.31f) * 0.5f;

@@ -15,8 +15,11 @@ public static class YardColliders
     public static void AddTo(Transform environment)
     {
         foreach (var child in environment.Children) Add(child.SceneObject);
+        // The pond's bed is water, not ground: a hoof in the pond splashes instead of leaving a print.
         var ground = new SceneObject("GroundCollider") { Layer = ContentLayers.Ground };
-        ground.AddComponent<HeightFieldCollider>().SetHeights(FarmGround.Cells, FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Height);
+        ground.AddComponent<HeightFieldCollider>().SetHeights(FarmGround.Cells, FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Height, (x, z) => !FarmGround.IsUnderWater(x, z));
+        var bed = new SceneObject("PondBedCollider") { Layer = ContentLayers.Water };
+        bed.AddComponent<HeightFieldCollider>().SetHeights(FarmGround.Cells, FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Height, FarmGround.IsUnderWater);
     }
 
     static void Add(SceneObject o)

@@ -24,7 +24,11 @@ public static class CowRig
         ],
     };
 
-    public static int GroundMask => Layers.Mask(ContentLayers.Ground);
+    /// <summary>What the cow stands on: the ground and the pond's bed.</summary>
+    public static int GroundMask => Layers.Mask(ContentLayers.Ground) | Layers.Mask(ContentLayers.Water);
+
+    /// <summary>Where hooves leave prints: dry ground only.</summary>
+    public static int TrackMask => Layers.Mask(ContentLayers.Ground);
     public static int ObstacleMask => Layers.Mask(ContentLayers.Obstacle);
 
     /// <summary>Builds the cow standing at <paramref name="position"/>, facing <paramref name="yawDegrees"/>.
@@ -68,7 +72,7 @@ public static class CowRig
 
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<AniamtionCalldelegate>();
-        CowSteps.AddTo(root, GroundMask, Layers.Mask(ContentLayers.Water));
+        CowSteps.AddTo(root, TrackMask, Layers.Mask(ContentLayers.Water));
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = 0.9f;
         return root;

@@ -12,15 +12,19 @@ public sealed class HeightFieldCollider : TriangleMeshCollider
     int _cellsX, _cellsZ;
     float _cellSizeX = 1f, _cellSizeZ = 1f;
     float[] _heights = [];
+    Func<float, float, bool>? _includeCell;
 
     public int CellsX => _cellsX;
     public int CellsZ => _cellsZ;
     public float CellSizeX => _cellSizeX;
     public float CellSizeZ => _cellSizeZ;
 
-    /// <summary>Samples <paramref name="height"/>(x, z) at every grid corner (local coordinates).</summary>
-    public void SetHeights(int cellsX, int cellsZ, float cellSizeX, float cellSizeZ, Func<float, float, float> height)
+    /// <summary>Samples <paramref name="height"/>(x, z) at every grid corner (local coordinates). With
+    /// <paramref name="includeCell"/>, only the cells whose centre it accepts collide (a pond bed can then be a
+    /// collider of its own, on another layer).</summary>
+    public void SetHeights(int cellsX, int cellsZ, float cellSizeX, float cellSizeZ, Func<float, float, float> height, Func<float, float, bool>? includeCell = null)
     {
+        _includeCell = includeCell;
         _cellsX = Math.Max(1, cellsX);
         _cellsZ = Math.Max(1, cellsZ);
         _cellSizeX = MathF.Max(cellSizeX, 1e-3f);
@@ -51,16 +55,16 @@ public sealed class HeightFieldCollider : TriangleMeshCollider
         for (var j = 0; j <= _cellsZ; j++)
             for (var i = 0; i <= _cellsX; i++)
                 vertices[j * (_cellsX + 1) + i] = new Vector3(X(i), _heights[j * (_cellsX + 1) + i], Z(j));
-        indices = new int[_cellsX * _cellsZ * 6];
-        var k = 0;
+        var included = new List<int>(_cellsX * _cellsZ * 6);
         for (var j = 0; j < _cellsZ; j++)
             for (var i = 0; i < _cellsX; i++)
             {
+                if (_includeCell is not null && !_includeCell(X(i) + _cellSizeX / 2f, Z(j) + _cellSizeZ / 2f)) continue;
                 int a = j * (_cellsX + 1) + i, c = a + _cellsX + 1;
                 // Wound so the faces point up: rays and contacts only see a triangle's front.
-                indices[k++] = a; indices[k++] = c + 1; indices[k++] = a + 1;
-                indices[k++] = a; indices[k++] = c; indices[k++] = c + 1;
+                included.AddRange([a, c + 1, a + 1, a, c, c + 1]);
             }
+        indices = included.ToArray();
         return true;
     }
 }

@@ -33,4 +33,29 @@ public class CowFootstepsTests
             Assert.InRange(p.Position.Y - FarmGround.Height(p.Position.X, p.Position.Z), -0.05f, 0.12f);
         Assert.Contains(cow.GetComponentsInChildren<StepTrigger>(), f => f.StepAudio!.PlayCount > 0);
     }
+
+    [Fact]
+    public void Wading_through_the_pond_splashes_and_leaves_no_prints_under_the_water()
+    {
+        using var yard = new YardLevel();
+        var cow = yard.Object("Cow");
+        var steps = cow.GetComponent<StepsManager>()!;
+        cow.GetComponent<ControllerInputManager>()!.m_Cam = null;
+        var start = new System.Numerics.Vector3(FarmGround.PondCentre.X - 4f, 0f, FarmGround.PondCentre.Y);
+        start.Y = FarmGround.Height(start.X, start.Z) + 0.05f;
+        cow.Transform.SetPositionAndRotation(start, Maths.Euler(0f, 90f, 0f));
+        yard.Host.Step(5);
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.D, true);
+        var splashes = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            yard.Host.Step();
+            splashes = Math.Max(splashes, steps.WaterSplash?.ParticleCount ?? 0);
+        }
+        Assert.True(splashes > 0, "hooves in the pond splash");
+        Assert.True(cow.Transform.Position.Y > FarmGround.Height(cow.Transform.Position.X, cow.Transform.Position.Z) - 0.2f, "the cow stands on the pond's bed");
+        foreach (var p in steps.Tracks!.Particles)
+            Assert.False(FarmGround.IsUnderWater(p.Position.X, p.Position.Z), $"a print under the water at {p.Position}");
+    }
 }
