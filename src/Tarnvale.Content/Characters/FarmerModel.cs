@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Content.Models;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Content.Models;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
@@ -61,7 +62,7 @@ public static class CowModel
     /// <summary>The default accessory: a brass bell on a red strap.</summary>
     static void Bell(Transform socket)
     {
-        var bell = new CowParts("bell")
+        var bell = CowParts.Part("bell")
             .Add(Primitives.Frustum(0.075f, 0.04f, 0.13f, 12), Brass, new(0f, -0.07f, 0f))
             .Blob(Brass, new(0f, -0.005f, 0f), 0.04f)
             .Blob(Hoof, new(0f, -0.14f, 0f), 0.025f)
@@ -79,8 +80,8 @@ public static class CowModel
             [Head] = (HeadCoat().Bake(), Face().Bake()),
             [EarLeft] = Ear(-1f),
             [EarRight] = Ear(1f),
-            [Tail] = (new CowParts("tail").Add(Primitives.Cylinder(0.028f, 0.3f, 8), White, new(0f, -0.14f, -0.015f), new(-6f, 0f, 0f)).Bake(), null),
-            [TailTip] = (null, new CowParts("tuft").Ellipsoid(Patch, new(0f, -0.07f, 0f), new(0.065f, 0.12f, 0.065f)).Bake()),
+            [Tail] = (CowParts.Part("tail").Add(Primitives.Cylinder(0.028f, 0.3f, 8), White, new(0f, -0.14f, -0.015f), new(-6f, 0f, 0f)).Bake(), null),
+            [TailTip] = (null, CowParts.Part("tuft").Ellipsoid(Patch, new(0f, -0.07f, 0f), new(0.065f, 0.12f, 0.065f)).Bake()),
         };
         foreach (var (upper, lower, patched) in new[] { (FrontLeftUpper, FrontLeftLower, true), (FrontRightUpper, FrontRightLower, false), (BackLeftUpper, BackLeftLower, false), (BackRightUpper, BackRightLower, true) })
         {
@@ -94,37 +95,37 @@ public static class CowModel
     static readonly Vector3 RumpCentre = new(0f, 0.04f, -0.04f), RumpRadii = new(0.36f, 0.34f, 0.44f);
     static readonly Vector3 ChestCentre = new(0f, 0.01f, 0.02f), ChestRadii = new(0.37f, 0.36f, 0.42f);
 
-    static CowParts HipsCoat() => new CowParts("hips")
+    static PartMesh HipsCoat() => CowParts.Part("hips")
         .Ellipsoid(White, RumpCentre, RumpRadii)
         .Patches(Patch, RumpCentre, RumpRadii, (-95f, 10f, 34f), (110f, 30f, 26f), (175f, 45f, 18f), (20f, 80f, 20f));
 
-    static CowParts Udder()
+    static PartMesh Udder()
     {
-        var p = new CowParts("udder").Ellipsoid(Pink, new(0f, -0.28f, 0.08f), new(0.13f, 0.1f, 0.14f));
+        var p = CowParts.Part("udder").Ellipsoid(Pink, new(0f, -0.28f, 0.08f), new(0.13f, 0.1f, 0.14f));
         foreach (var (x, z) in new[] { (-0.055f, 0.02f), (0.055f, 0.02f), (-0.055f, 0.14f), (0.055f, 0.14f) })
             p.Add(Primitives.Cone(0.022f, 0.07f, 8), PinkDeep, new(x, -0.38f, z), new(180f, 0f, 0f));
         return p;
     }
 
-    static CowParts ChestCoat() => new CowParts("chest")
+    static PartMesh ChestCoat() => CowParts.Part("chest")
         .Ellipsoid(White, ChestCentre, ChestRadii)
         .Patches(Patch, ChestCentre, ChestRadii, (80f, 5f, 36f), (-55f, 40f, 28f), (-120f, -15f, 16f), (150f, 75f, 18f));
 
-    static CowParts NeckCoat() => new CowParts("neck")
+    static PartMesh NeckCoat() => CowParts.Part("neck")
         .Ellipsoid(White, new(0f, 0.06f, 0.06f), new(0.18f, 0.24f, 0.18f), new(40f, 0f, 0f))
         .Patches(Patch, new(0f, 0.06f, 0.06f), new(0.18f, 0.24f, 0.18f), (-80f, 20f, 30f));
 
     static readonly Vector3 SkullCentre = new(0f, 0.03f, 0.1f), SkullRadii = new(0.17f, 0.16f, 0.23f);
 
-    static CowParts HeadCoat() => new CowParts("head")
+    static PartMesh HeadCoat() => CowParts.Part("head")
         .Ellipsoid(White, SkullCentre, SkullRadii)
         // A patch around the right eye and a forelock tuft.
         .Patches(Patch, SkullCentre, SkullRadii, (62f, 20f, 26f))
         .Ellipsoid(Patch, new(0f, 0.18f, 0.06f), new(0.08f, 0.04f, 0.07f));
 
-    static CowParts Face()
+    static PartMesh Face()
     {
-        var p = new CowParts("face")
+        var p = CowParts.Part("face")
             .Add(Primitives.Box(0.3f, 0.18f, 0.14f), Pink, new(0f, -0.07f, 0.31f))
             .Ellipsoid(Pink, new(0f, -0.07f, 0.375f), new(0.15f, 0.085f, 0.035f));
         foreach (var side in new[] { -1f, 1f })
@@ -139,23 +140,23 @@ public static class CowModel
 
     static (Mesh?, Mesh?) Ear(float side)
     {
-        var coat = new CowParts("ear").Ellipsoid(White, new(side * 0.08f, 0f, 0f), new(0.1f, 0.035f, 0.06f), new(0f, 0f, side * 15f));
-        var inner = new CowParts("ear.inner").Ellipsoid(Pink, new(side * 0.085f, -0.012f, 0.015f), new(0.07f, 0.02f, 0.04f), new(0f, 0f, side * 15f));
+        var coat = CowParts.Part("ear").Ellipsoid(White, new(side * 0.08f, 0f, 0f), new(0.1f, 0.035f, 0.06f), new(0f, 0f, side * 15f));
+        var inner = CowParts.Part("ear.inner").Ellipsoid(Pink, new(side * 0.085f, -0.012f, 0.015f), new(0.07f, 0.02f, 0.04f), new(0f, 0f, side * 15f));
         return (coat.Bake(), inner.Bake());
     }
 
-    static CowParts UpperLeg(bool patched, bool front)
+    static PartMesh UpperLeg(bool patched, bool front)
     {
-        var p = new CowParts("leg.upper")
+        var p = CowParts.Part("leg.upper")
             .Add(Primitives.Frustum(0.085f, front ? 0.115f : 0.13f, UpperLegLength + 0.04f, 10), White, new(0f, -UpperLegLength / 2f + 0.02f, 0f))
             .Blob(White, new(0f, -UpperLegLength, 0f), 0.08f);
         if (patched) p.Ellipsoid(Patch, new(0.025f, -0.15f, 0f), new(0.085f, 0.1f, 0.095f));
         return p;
     }
 
-    static CowParts LowerLeg() => new CowParts("leg.lower")
+    static PartMesh LowerLeg() => CowParts.Part("leg.lower")
         .Add(Primitives.Frustum(0.062f, 0.075f, LowerLegLength - 0.06f, 10), White, new(0f, -(LowerLegLength - 0.06f) / 2f, 0f));
 
-    static CowParts Hooves() => new CowParts("hoof")
+    static PartMesh Hooves() => CowParts.Part("hoof")
         .Add(Primitives.Frustum(0.078f, 0.066f, 0.08f, 10), Hoof, new(0f, -LowerLegLength + 0.04f, 0.01f));
 }

@@ -1,40 +1,26 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
+using Tarnvale.Content.Models;
 using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Content.Player;
 
-/// <summary>Collects placed, coloured primitives for one bone and bakes them into one mesh.</summary>
-internal sealed class CowParts(string name)
+/// <summary>The cow's parts: finer spheres than the other animals, and the coat's patches.</summary>
+internal static class CowParts
 {
-    readonly List<(Mesh mesh, Matrix4x4 placement, Color color)> _parts = new();
-
     static readonly Mesh Ball = Primitives.Sphere(1f, 14, 9);
     static readonly Mesh SmallBall = Primitives.Sphere(1f, 10, 6);
+    static readonly Mesh Dense = Primitives.Sphere(1f, 36, 22);
 
-    public bool IsEmpty => _parts.Count == 0;
-
-    public CowParts Add(Mesh mesh, Color color, Vector3 at, Vector3? euler = null, Vector3? scale = null)
-    {
-        var m = Matrix4x4.CreateScale(scale ?? Vector3.One)
-            * Matrix4x4.CreateFromQuaternion(Maths.Euler(euler ?? Vector3.Zero))
-            * Matrix4x4.CreateTranslation(at);
-        _parts.Add((mesh, m, color));
-        return this;
-    }
-
-    public CowParts Ellipsoid(Color color, Vector3 centre, Vector3 radii, Vector3? euler = null) =>
-        Add(Ball, color, centre, euler, radii);
-
-    public CowParts Blob(Color color, Vector3 centre, float radius) =>
-        Add(SmallBall, color, centre, null, new Vector3(radius));
+    /// <summary>A part of the cow's model, baked into one mesh per bone.</summary>
+    public static PartMesh Part(string name) => new(name, Ball, SmallBall);
 
     /// <summary>
     /// Black-and-white coat patches that hug an ellipsoid: the triangles of a slightly larger copy whose
     /// direction from the centre falls inside a patch (given by yaw, pitch and angular radius in degrees),
     /// with a wobbly edge so they do not read as circles.
     /// </summary>
-    public CowParts Patches(Color color, Vector3 centre, Vector3 radii, params (float yaw, float pitch, float size)[] patches)
+    public static PartMesh Patches(this PartMesh part, Color color, Vector3 centre, Vector3 radii, params (float yaw, float pitch, float size)[] patches)
     {
         var dirs = new Vector3[patches.Length];
         for (var i = 0; i < patches.Length; i++) dirs[i] = Vector3.Transform(Vector3.UnitZ, Maths.Euler(-patches[i].pitch, patches[i].yaw, 0f));
@@ -52,10 +38,7 @@ internal sealed class CowParts(string name)
             }
         }
         var mesh = new Mesh { Name = "patches", Vertices = v, Normals = Dense.Normals, Indices = indices.ToArray() };
-        return Add(mesh, color, centre, null, radii * 1.012f);
+        return part.Add(mesh, color, centre, null, radii * 1.012f);
     }
 
-    static readonly Mesh Dense = Primitives.Sphere(1f, 36, 22);
-
-    public Mesh Bake() => Primitives.Merge(name, _parts);
 }
