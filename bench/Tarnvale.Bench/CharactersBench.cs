@@ -16,30 +16,20 @@ public static class CharactersBench
 
     public static void Run(string[] args)
     {
-        var data = Directory.CreateTempSubdirectory("tarnvale-bench-").FullName;
-        try
-        {
-            using var host = new GameHost(GameContent.CreateCatalog());
-            GameContent.Install(host.Engine, data);
-            host.Load(SceneNames.Gameplay);
-            if (!host.StepUntil(() => SceneObject.Find("Environment") is not null, 300)) { Console.WriteLine("the yard never switched on"); Environment.ExitCode = 1; return; }
-            host.StepSeconds(YardCharacters.LeanCueDelay + 4f);
+        using var host = BenchYard.Open();
+        if (host is null) return;
+        host.StepSeconds(YardCharacters.LeanCueDelay + 4f);
 
-            var farmer = SceneObject.Find("Farmer")!;
-            var animator = farmer.GetComponent<Animator>()!;
-            Measure.Run("farmer animator update (leaning)", () => animator.Advance(1f / 60f), callsPerRound: 500);
-            var hands = farmer.GetComponent<FullBodyIK>()!;
-            Measure.Run("farmer hand IK", () => hands.OnLateFrame(), callsPerRound: 500);
-            var look = farmer.GetComponent<LookAtIK>()!;
-            look.Weight = 1f;
-            Measure.Run("farmer head look-at", () => look.OnLateFrame(), callsPerRound: 500);
-            var sheep = SceneObject.Find("Sheep (2)")!.GetComponent<Animator>()!;
-            Measure.Run("sheep animator update (grazing)", () => sheep.Advance(1f / 60f), callsPerRound: 500);
-            Measure.Run("yard frame, ragdoll at rest", () => host.Step(), callsPerRound: 100, rounds: 30);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        var farmer = SceneObject.Find("Farmer")!;
+        var animator = farmer.GetComponent<Animator>()!;
+        Measure.Run("farmer animator update (leaning)", () => animator.Advance(1f / 60f), callsPerRound: 500);
+        var hands = farmer.GetComponent<FullBodyIK>()!;
+        Measure.Run("farmer hand IK", () => hands.OnLateFrame(), callsPerRound: 500);
+        var look = farmer.GetComponent<LookAtIK>()!;
+        look.Weight = 1f;
+        Measure.Run("farmer head look-at", () => look.OnLateFrame(), callsPerRound: 500);
+        var sheep = SceneObject.Find("Sheep (2)")!.GetComponent<Animator>()!;
+        Measure.Run("sheep animator update (grazing)", () => sheep.Advance(1f / 60f), callsPerRound: 500);
+        Measure.Run("yard frame, ragdoll at rest", () => host.Step(), callsPerRound: 100, rounds: 30);
     }
 }

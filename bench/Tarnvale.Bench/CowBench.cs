@@ -14,33 +14,23 @@ public static class CowBench
 
     public static void Run(string[] args)
     {
-        var data = Directory.CreateTempSubdirectory("tarnvale-bench-").FullName;
-        try
-        {
-            using var host = new GameHost(GameContent.CreateCatalog());
-            GameContent.Install(host.Engine, data);
-            host.Load(SceneNames.Gameplay);
-            if (!host.StepUntil(() => SceneObject.Find("Environment") is not null, 300)) { Console.WriteLine("the yard never switched on"); Environment.ExitCode = 1; return; }
-            var input = host.Engine.Input;
-            input.SetKey(Key.W, true);
-            input.SetKey(Key.D, true);
-            input.SetKey(Key.LeftShift, true);
-            host.StepSeconds(2f);
-            var frame = Measure.Run("farm yard frame, cow galloping", () => host.Step(), callsPerRound: 100, rounds: 30);
-            input.SetKey(Key.LeftShift, false);
-            Measure.Run("farm yard frame, cow walking", () => host.Step(), callsPerRound: 100, rounds: 30);
+        using var host = BenchYard.Open();
+        if (host is null) return;
+        var input = host.Engine.Input;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.D, true);
+        input.SetKey(Key.LeftShift, true);
+        host.StepSeconds(2f);
+        var frame = Measure.Run("farm yard frame, cow galloping", () => host.Step(), callsPerRound: 100, rounds: 30);
+        input.SetKey(Key.LeftShift, false);
+        Measure.Run("farm yard frame, cow walking", () => host.Step(), callsPerRound: 100, rounds: 30);
 
-            var animator = SceneObject.Find("Cow")!.GetComponent<Animator>()!;
-            Measure.Run("cow animator update", () => animator.Advance(1f / 60f), callsPerRound: 500);
-            var character = animator.GetComponent<AS.CharacterController>()!;
-            Measure.Run("cow locomotion Move", () => character.Move(new System.Numerics.Vector3(0.3f, 0f, 1f), false), callsPerRound: 500);
-            var feet = animator.GetComponentInChildren<FootPlacementIK>()!;
-            Measure.Run("cow foot placement", () => feet.OnLateFrame(), callsPerRound: 500);
-            Console.WriteLine(frame.MedianMicroseconds < 2000 ? "within the 2 ms frame target" : "OVER the 2 ms frame target");
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        var animator = SceneObject.Find("Cow")!.GetComponent<Animator>()!;
+        Measure.Run("cow animator update", () => animator.Advance(1f / 60f), callsPerRound: 500);
+        var character = animator.GetComponent<AS.CharacterController>()!;
+        Measure.Run("cow locomotion Move", () => character.Move(new System.Numerics.Vector3(0.3f, 0f, 1f), false), callsPerRound: 500);
+        var feet = animator.GetComponentInChildren<FootPlacementIK>()!;
+        Measure.Run("cow foot placement", () => feet.OnLateFrame(), callsPerRound: 500);
+        Console.WriteLine(frame.MedianMicroseconds < 2000 ? "within the 2 ms frame target" : "OVER the 2 ms frame target");
     }
 }

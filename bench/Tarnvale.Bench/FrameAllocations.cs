@@ -12,11 +12,8 @@ public static class FrameAllocations
 
     public static void Run(string[] args)
     {
-        var data = Directory.CreateTempSubdirectory("tarnvale-probe-").FullName;
-        using var host = new GameHost(GameContent.CreateCatalog());
-        GameContent.Install(host.Engine, data);
-        host.Load(SceneNames.Gameplay);
-        host.StepUntil(() => SceneObject.Find("Environment") is not null, 300);
+        using var host = BenchYard.Open();
+        if (host is null) return;
         host.Engine.Input.SetKey(Key.W, true);
         host.StepSeconds(3f);
         var e = host.Engine;
@@ -52,6 +49,5 @@ public static class FrameAllocations
         }
         foreach (var (k, v) in totals.OrderByDescending(kv => kv.Value)) if (v > 0) Console.WriteLine($"{k,-40} {v / (double)N,8:F1} B/frame");
         Console.WriteLine($"{"total",-40} {totals.Values.Sum() / (double)N,8:F1} B/frame");
-        try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }
