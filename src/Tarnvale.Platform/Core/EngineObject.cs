@@ -34,10 +34,10 @@ public abstract class EngineObject
 
     /// <summary>Copies a template hierarchy; references that point inside the copied hierarchy point at the copies.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null) where T : EngineObject =>
-        Instantiation.Copy(template, parent, keepWorldPose: false, null, null);
+        Instantiation.Copy(template, parent, null, null);
 
     public static T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject =>
-        Instantiation.Copy(template, parent, keepWorldPose: false, position, rotation);
+        Instantiation.Copy(template, parent, position, rotation);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         Engine.Current.Scenes.FindFirst<T>(includeInactive);

@@ -15,7 +15,7 @@ internal static class Instantiation
 {
     static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static T Copy<T>(T template, Transform? parent, bool keepWorldPose, Vector3? position, Quaternion? rotation) where T : EngineObject
+    public static T Copy<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         var source = template switch
         {
@@ -29,7 +29,8 @@ internal static class Instantiation
         using (engine.DeferActivation())
         {
             copy = CopyTree(source, parent, map);
-            if (copy.Transform.Parent is null && !keepWorldPose)
+            // A root copy stands where the template stands in the world; a parented one keeps its local pose.
+            if (copy.Transform.Parent is null)
             {
                 copy.Transform.LocalPosition = position ?? source.Transform.Position;
                 copy.Transform.LocalRotation = rotation ?? source.Transform.Rotation;
