@@ -33,7 +33,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     readonly UiModule _ui;
     readonly TextRenderer _text;
     readonly GpuTextureCache _textures = new();
-    readonly Stack<Rectangle> _clips = new();
+    readonly ScissorStack _clips = new();
     readonly Dictionary<(string Text, int Size, int Width, bool Wrap), Line[]> _layouts = new();
     readonly StringBuilder _builder = new();
     Texture2D _atlas;
@@ -64,7 +64,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         // A re-baked atlas (new glyphs) measures differently: lay wrapped text out again.
         if (_layoutFont != _text.Font) { _layouts.Clear(); _layoutFont = _text.Font; }
         var list = _ui.DrawList;
-        _clips.Clear();
+        _clips.Reset();
         if (_atlas.Id == 0) _atlas = BuildAtlas();
         var shapes = Rl.GetShapesTexture();
         var shapesRect = Rl.GetShapesTextureRectangle();
@@ -101,8 +101,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
             }
         }
         FlushTexts(list);
-        if (_clips.Count > 0) Rl.EndScissorMode();
-        _clips.Clear();
+        _clips.Reset();
         Rl.SetShapesTexture(shapes, shapesRect);
     }
 
@@ -363,27 +362,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
 
     static bool IsCjk(char c) => c >= '\u2E80' && c <= '\u9FFF' || c >= '\uAC00' && c <= '\uD7AF' || c >= '\uF900' && c <= '\uFAFF' || c >= '\uFF00' && c <= '\uFFEF';
 
-    void PushClip(UiRect r)
-    {
-        var rec = ToRectangle(r);
-        if (_clips.Count > 0)
-        {
-            var o = _clips.Peek();
-            float x0 = MathF.Max(rec.X, o.X), y0 = MathF.Max(rec.Y, o.Y);
-            float x1 = MathF.Min(rec.X + rec.Width, o.X + o.Width), y1 = MathF.Min(rec.Y + rec.Height, o.Y + o.Height);
-            rec = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-        }
-        _clips.Push(rec);
-        Scissor(rec);
-    }
+    void PushClip(UiRect r) => _clips.Push(ToRectangle(r));
 
-    void PopClip()
-    {
-        if (_clips.Count == 0) return;
-        _clips.Pop();
-        if (_clips.Count > 0) Scissor(_clips.Peek());
-        else Rl.EndScissorMode();
-    }
-
-    static void Scissor(Rectangle r) => Rl.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    void PopClip() => _clips.Pop();
 }

@@ -13,7 +13,7 @@ public sealed class OverlayCanvas : IOverlayCanvas
 {
     readonly TextRenderer _text;
     readonly GpuTextureCache _textures;
-    readonly Stack<Rectangle> _clips = new();
+    readonly ScissorStack _clips = new();
     Vector2 _scale = Vector2.One;
     float _textScale = 1f;
 
@@ -29,14 +29,10 @@ public sealed class OverlayCanvas : IOverlayCanvas
     {
         _scale = ReferenceLayout.Scale(screenWidth, screenHeight);
         _textScale = ReferenceLayout.TextScale(screenWidth, screenHeight);
-        _clips.Clear();
+        _clips.Reset();
     }
 
-    public void End()
-    {
-        if (_clips.Count > 0) Rl.EndScissorMode();
-        _clips.Clear();
-    }
+    public void End() => _clips.Reset();
 
     public void FillRect(ScreenRect rect, Color color) => Rl.DrawRectangleRec(ToScreen(rect), color.ToRaylib());
 
@@ -52,29 +48,10 @@ public sealed class OverlayCanvas : IOverlayCanvas
 
     public Vector2 MeasureText(string text, float size) => _text.Measure(text, size * _textScale) / _textScale;
 
-    public void PushClip(ScreenRect rect)
-    {
-        var r = ToScreen(rect);
-        if (_clips.Count > 0)
-        {
-            var outer = _clips.Peek();
-            float x0 = MathF.Max(r.X, outer.X), y0 = MathF.Max(r.Y, outer.Y);
-            float x1 = MathF.Min(r.X + r.Width, outer.X + outer.Width), y1 = MathF.Min(r.Y + r.Height, outer.Y + outer.Height);
-            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-        }
-        _clips.Push(r);
-        Scissor(r);
-    }
+    public void PushClip(ScreenRect rect) => _clips.Push(ToScreen(rect));
 
-    public void PopClip()
-    {
-        if (_clips.Count == 0) return;
-        _clips.Pop();
-        if (_clips.Count > 0) Scissor(_clips.Peek());
-        else Rl.EndScissorMode();
-    }
+    public void PopClip() => _clips.Pop();
 
-    static void Scissor(Rectangle r) => Rl.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     Rectangle ToScreen(ScreenRect r) => new(r.X * _scale.X, r.Y * _scale.Y, r.Width * _scale.X, r.Height * _scale.Y);
 }
