@@ -46,6 +46,7 @@ public class WindowedSmokeTests
         }
 
         Assert.True(File.Exists(shot), "screenshot not written");
+#pragma warning disable RS0030 // reads the screenshot back with the library that wrote it
         var image = Rl.LoadImage(shot);
         try
         {
@@ -72,6 +73,7 @@ public class WindowedSmokeTests
             Rl.UnloadImage(image);
             Directory.Delete(folder, recursive: true);
         }
+#pragma warning restore RS0030
     }
 
     static void BuildYard(Platform.Scenes.Scene scene)

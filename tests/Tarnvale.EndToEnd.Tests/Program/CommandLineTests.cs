@@ -11,10 +11,12 @@ public class CommandLineTests : IDisposable
     static (int code, string error) Run(params string[] args)
     {
         var error = new StringWriter();
+#pragma warning disable RS0030 // the program's own terminal output is what these cases check
         var previous = Console.Error;
         Console.SetError(error);
         try { return (Tarnvale.Program.Main(args), error.ToString()); }
         finally { Console.SetError(previous); }
+#pragma warning restore RS0030
     }
 
     string File(string name, string text) { var p = Path.Combine(_dir, name); System.IO.File.WriteAllText(p, text); return p; }
