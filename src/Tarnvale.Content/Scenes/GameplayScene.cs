@@ -12,7 +12,7 @@ public static class GameplayScene
 {
     public static void Build(Scene scene)
     {
-        var engine = Engine.Current;
+        var engine = scene.Engine;
         Sky(engine.RenderSettings);
 
         var sun = new SceneObject("Sun");

@@ -34,7 +34,7 @@ public class EnvironmentSceneLoadManager : Behaviour
     IEnumerator LoadAdditive(string str)
     {
         GameTime.TimeScale = 1f;
-        operation = Engine.Current.Scenes.LoadSceneAsync(str, LoadSceneMode.Additive);
+        operation = Engine.Scenes.LoadSceneAsync(str, LoadSceneMode.Additive);
         while (!operation.IsDone)
         {
             _ = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);

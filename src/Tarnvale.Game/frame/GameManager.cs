@@ -54,7 +54,7 @@ public class GameManager : Behaviour
         else Log.WarningOnce("GameManager.Player", "GameManager: no Player animator is set; controls cannot be switched.");
         m_InitAllBehavior?.Invoke();
         GC.Collect();
-        Engine.Current.RequestUnloadUnusedAssets();
+        Engine.RequestUnloadUnusedAssets();
     }
 
     protected override void OnFrame() => m_TickUpdate?.Invoke();

@@ -85,7 +85,7 @@ public class CameraManager : Behaviour, IUpdateOptimizer
             x = y = 0f;
             return;
         }
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         x = input.GetAxis("Mouse X");
         y = input.GetAxis("Mouse Y");
         FollowTarget.Position = playerPosition + FollowTargetOffset;

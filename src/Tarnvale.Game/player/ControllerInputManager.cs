@@ -66,7 +66,7 @@ public class ControllerInputManager : Behaviour, IUpdateOptimizer
             m_Character.Move(Vector3.Zero, false);
             return;
         }
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         var h = input.GetAxisRaw("Horizontal");
         var v = input.GetAxisRaw("Vertical");
         if (!m_Jump) m_Jump = input.GetButtonDown("Jump");

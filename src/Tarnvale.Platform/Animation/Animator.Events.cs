@@ -57,7 +57,7 @@ public sealed partial class Animator
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                Engine.Current.ReportFailure(target, ex.InnerException);
+                Engine.ReportFailure(target, ex.InnerException);
             }
             if (IsDestroyed) return;
         }

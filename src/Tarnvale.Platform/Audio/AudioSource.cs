@@ -26,7 +26,7 @@ public sealed class AudioSource : Behaviour
     [NotCopied] public int PlayCount;
     [NotCopied] public AudioClip? LastPlayed;
 
-    public bool IsPlaying => Engine.HasCurrent && AudioSystem.Of(Engine.Current).IsPlaying(this);
+    public bool IsPlaying => !Engine.IsDisposed && AudioSystem.Of(Engine).IsPlaying(this);
 
     protected internal override void OnEnable()
     {
@@ -35,7 +35,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable()
     {
-        if (Engine.HasCurrent) AudioSystem.Of(Engine.Current).StopVoices(this, oneShotsToo: true);
+        if (!Engine.IsDisposed) AudioSystem.Of(Engine).StopVoices(this, oneShotsToo: true);
     }
 
     public void Play()
@@ -43,7 +43,7 @@ public sealed class AudioSource : Behaviour
         if (Clip is null) return;
         PlayCount++;
         LastPlayed = Clip;
-        AudioSystem.Of(Engine.Current).Start(this, Clip, 1f, oneShot: false);
+        AudioSystem.Of(Engine).Start(this, Clip, 1f, oneShot: false);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
@@ -51,13 +51,13 @@ public sealed class AudioSource : Behaviour
         if (clip is null) return;
         PlayCount++;
         LastPlayed = clip;
-        AudioSystem.Of(Engine.Current).Start(this, clip, volumeScale, oneShot: true);
+        AudioSystem.Of(Engine).Start(this, clip, volumeScale, oneShot: true);
     }
 
     /// <summary>Sets a random clip of <paramref name="clips"/> as this source's clip and plays it; nothing for an empty list.</summary>
     public void PlayRandom(IReadOnlyList<AudioClip?>? clips)
     {
-        var clip = AudioSystem.Of(Engine.Current).RandomClip(clips);
+        var clip = AudioSystem.Of(Engine).RandomClip(clips);
         if (clip is null) return;
         Clip = clip;
         Play();
@@ -65,6 +65,6 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (Engine.HasCurrent) AudioSystem.Of(Engine.Current).StopVoices(this, oneShotsToo: false);
+        if (!Engine.IsDisposed) AudioSystem.Of(Engine).StopVoices(this, oneShotsToo: false);
     }
 }

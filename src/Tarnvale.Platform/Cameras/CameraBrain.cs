@@ -49,13 +49,13 @@ public sealed class CameraBrain : Behaviour
     {
         if (UpdateMethod == BrainUpdateMethod.PhysicsStep) UpdateRig(GameTime.FixedDeltaTime);
         else if (UpdateMethod == BrainUpdateMethod.Smart)
-            VirtualCameraRegistry.Of(Engine.Current).UpdateWhere(physicsDriven: true, GameTime.FixedDeltaTime, ++_updates);
+            VirtualCameraRegistry.Of(Engine).UpdateWhere(physicsDriven: true, GameTime.FixedDeltaTime, ++_updates);
     }
 
     protected internal override void OnLateFrame()
     {
         if (UpdateMethod == BrainUpdateMethod.PhysicsStep) return;
-        var registry = VirtualCameraRegistry.Of(Engine.Current);
+        var registry = VirtualCameraRegistry.Of(Engine);
         if (UpdateMethod == BrainUpdateMethod.Smart)
         {
             // Cameras on targets that physics moves were brought along on the steps, in step with their targets;
@@ -72,7 +72,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>One step of the rig: the cameras' own moves, the choice of the live camera, the blend, the output.</summary>
     public void UpdateRig(float deltaTime)
     {
-        var registry = VirtualCameraRegistry.Of(Engine.Current);
+        var registry = VirtualCameraRegistry.Of(Engine);
         registry.UpdateAll(deltaTime, ++_updates);
         Output(registry, deltaTime);
     }

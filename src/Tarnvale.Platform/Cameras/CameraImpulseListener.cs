@@ -21,7 +21,7 @@ public sealed class CameraImpulseListener : Behaviour
 
     public void Shake(Vector3 position, Quaternion rotation, out Vector3 offset, out Quaternion turn)
     {
-        var d = CameraImpulses.Of(Engine.Current).Displacement(position, ChannelMask) * Gain;
+        var d = CameraImpulses.Of(Engine).Displacement(position, ChannelMask) * Gain;
         if (UseCameraSpace) d = Vector3.Transform(d, rotation);
         offset = d;
         var local = Vector3.Transform(d, Quaternion.Inverse(rotation));

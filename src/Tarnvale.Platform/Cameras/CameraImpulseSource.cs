@@ -16,5 +16,5 @@ public sealed class CameraImpulseSource : Behaviour
     public void GenerateImpulse(Vector3 velocity) => GenerateImpulseAt(Transform.Position, velocity);
 
     public void GenerateImpulseAt(Vector3 position, Vector3 velocity) =>
-        CameraImpulses.Of(Engine.Current).Emit(position, velocity, Definition);
+        CameraImpulses.Of(Engine).Emit(position, velocity, Definition);
 }

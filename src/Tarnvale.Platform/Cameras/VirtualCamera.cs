@@ -47,14 +47,14 @@ public sealed partial class VirtualCamera : Behaviour
     protected internal override void OnEnable()
     {
         _hasPrevious = false;
-        VirtualCameraRegistry.Of(Engine.Current).Enabled(this);
+        VirtualCameraRegistry.Of(Engine).Enabled(this);
         State = new CameraState(Transform.Position, Transform.Rotation, FieldOfView);
     }
 
     protected internal override void OnDisable()
     {
         _hasPrevious = false;
-        if (Engine.HasCurrent) VirtualCameraRegistry.Of(Engine.Current).Disabled(this);
+        if (!Engine.IsDisposed) VirtualCameraRegistry.Of(Engine).Disabled(this);
     }
 
     /// <summary>The next change jumps straight to the target pose instead of damping toward it.</summary>
@@ -80,7 +80,7 @@ public sealed partial class VirtualCamera : Behaviour
                 gap *= new Vector3(Damping.Fraction(PositionDamping.X, deltaTime), Damping.Fraction(PositionDamping.Y, deltaTime), Damping.Fraction(PositionDamping.Z, deltaTime));
                 position += Vector3.Transform(gap, frame);
             }
-            if (AvoidGround && Engine.Current.RenderSettings.GroundProbe is { } probe && probe(position) is { } ground)
+            if (AvoidGround && Engine.RenderSettings.GroundProbe is { } probe && probe(position) is { } ground)
                 position.Y = MathF.Max(position.Y, ground + GroundClearance);
             if (ObstacleMask != 0) position = InFrontOfObstacles(Follow.Position, position);
         }

@@ -49,15 +49,15 @@ public abstract class Behaviour : Component
     protected internal virtual void OnAppFocus(bool focused) { }
 
     /// <summary>Starts a timed routine owned by this behaviour; it runs to its first wait at once.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Calls the named parameterless method of this behaviour after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current.DelayedCalls.Schedule(this, methodName, delay);
-    public void CancelInvoke(string methodName) => Engine.Current.DelayedCalls.Cancel(this, methodName);
-    public void CancelInvoke() => Engine.Current.DelayedCalls.Cancel(this, null);
-    public bool IsInvoking(string methodName) => Engine.Current.DelayedCalls.IsPending(this, methodName);
+    public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay);
+    public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, null);
+    public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsPending(this, methodName);
 
     internal override void RefreshLiveState()
     {
@@ -65,16 +65,17 @@ public abstract class Behaviour : Component
         var go = SceneObject;
         if (go.AwaitingActivation) return;
         var active = go.ActiveInHierarchy;
+        var engine = Engine;
+        using var current = engine.Enter();
         if (active && !Awoken)
         {
             Awoken = true;
-            Engine.Current.Call(this, static b => b.OnCreate());
+            engine.Call(this, static b => b.OnCreate());
             if (IsDestroyed || !go.ActiveInHierarchy) return;
         }
         var shouldLive = active && _enabled;
         if (shouldLive == Live) return;
         Live = shouldLive;
-        var engine = Engine.Current;
         if (Live)
         {
             engine.Dispatch.Register(this);
@@ -92,13 +93,13 @@ public abstract class Behaviour : Component
     {
         if (Started) return;
         Started = true;
-        Engine.Current.Call(this, static b => b.OnFirstFrame());
+        Engine.Call(this, static b => b.OnFirstFrame());
     }
 
     internal override void DestroyNow()
     {
         if (IsDestroyed) return;
-        var engine = Engine.Current;
+        var engine = Engine;
         if (Live)
         {
             Live = false;

@@ -9,6 +9,9 @@ public abstract class Component : EngineObject
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The engine of the object this component belongs to.</summary>
+    public override Engine Engine => SceneObject.Engine;
+
     public override string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
     public bool CompareTag(string tag) => SceneObject.Tag == tag;

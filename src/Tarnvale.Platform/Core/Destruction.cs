@@ -26,6 +26,7 @@ internal sealed class Destruction(Engine engine)
     public void DestroyNow(EngineObject target)
     {
         if (target.IsDestroyed) return;
+        using var current = engine.Enter();
         switch (target)
         {
             case SceneObject o: DestroyObject(o); break;

@@ -17,6 +17,7 @@ public sealed partial class Engine
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
+        using var current = Enter();
         Clock.BeginFrame(realDeltaSeconds);
 
         Scenes.ApplyPendingLoads();

@@ -9,16 +9,20 @@ namespace Tarnvale.Platform.Core;
 /// <summary>
 /// The engine: owns the clock, the loaded scenes, input, the dispatch lists and the platform modules
 /// (physics, audio…). One call of <see cref="Step"/> advances one frame; the order is written in
-/// Engine.Frame.cs. There is one current engine per process; a new one replaces the previous.
+/// Engine.Frame.cs. Several engines can live in one process: a scene object keeps the engine it was made
+/// in and its components reach it through <see cref="Component.Engine"/>. Only the static fronts (time,
+/// physics queries, finding objects by name…) use <see cref="Current"/>, the engine this code runs in.
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
-    static Engine? _current;
+    static readonly AsyncLocal<Engine?> Ambient = new();
 
-    /// <summary>The running engine; a headless one is made on first use when none exists (tests, tools).</summary>
-    public static Engine Current => _current ??= new Engine();
+    /// <summary>The engine this code runs in: the one stepping, building or loading a scene here, else the
+    /// last one made on this flow of control. Objects that have an engine use their own instead.</summary>
+    public static Engine Current => Ambient.Value
+        ?? throw new InvalidOperationException("No engine is running here: make a GameHost or an Engine first.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => Ambient.Value is not null;
 
     public Clock Clock { get; } = new();
     public InputState Input { get; } = new();
@@ -40,11 +44,29 @@ public sealed partial class Engine : IDisposable
 
     public Engine()
     {
-        _current?.Dispose();
-        _current = this;
+        Ambient.Value = this;
         Scenes = new SceneManager(this);
         Destruction = new Destruction(this);
     }
+
+    /// <summary>Makes this the current engine until the scope ends, then puts back the one before it.
+    /// Stepping, building, loading and disposing do this themselves; it costs nothing when it already is.</summary>
+    public CurrentScope Enter()
+    {
+        var previous = Ambient.Value;
+        if (previous != this) Ambient.Value = this;
+        return new CurrentScope(previous, this);
+    }
+
+    public readonly struct CurrentScope(Engine? previous, Engine entered) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (previous != entered && Ambient.Value == entered) Ambient.Value = previous;
+        }
+    }
+
+    public bool IsDisposed { get; private set; }
 
     public IReadOnlyList<EngineModule> Modules => _modules;
 
@@ -72,6 +94,7 @@ public sealed partial class Engine : IDisposable
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
+        using var _ = Enter();
         foreach (var b in Scenes.FindAll<Behaviour>(includeInactive: false))
             if (b.Live) Call(b, focused ? static x => x.OnAppFocus(true) : static x => x.OnAppFocus(false));
     }
@@ -83,7 +106,7 @@ public sealed partial class Engine : IDisposable
     public IDisposable DeferActivation()
     {
         _deferDepth++;
-        return new DeferScope(this);
+        return new DeferScope(this, Enter());
     }
 
     internal void DeferActivation(SceneObject o) => _deferred.Add(o);
@@ -98,10 +121,16 @@ public sealed partial class Engine : IDisposable
         foreach (var o in batch) if (!o.IsDestroyed) o.Activate();
     }
 
-    sealed class DeferScope(Engine engine) : IDisposable
+    sealed class DeferScope(Engine engine, CurrentScope current) : IDisposable
     {
         bool _done;
-        public void Dispose() { if (_done) return; _done = true; engine.EndDefer(); }
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            try { engine.EndDefer(); }
+            finally { current.Dispose(); }
+        }
     }
 
     internal void Call(Behaviour b, Action<Behaviour> moment)
@@ -119,11 +148,15 @@ public sealed partial class Engine : IDisposable
     /// <summary>Destroys every object (their disable and destroy moments run) and shuts the modules down.</summary>
     public void Dispose()
     {
-        if (_current != this) return;
-        Scenes.UnloadEverything();
-        foreach (var m in _modules) m.Shutdown();
-        _modules.Clear();
-        _current = null;
+        if (IsDisposed) return;
+        using (Enter())
+        {
+            Scenes.UnloadEverything();
+            foreach (var m in _modules) m.Shutdown();
+            _modules.Clear();
+            IsDisposed = true;
+        }
+        if (Ambient.Value == this) Ambient.Value = null;
     }
 }
 

@@ -10,26 +10,29 @@ public abstract class EngineObject
 {
     public virtual string Name { get; set; } = "";
 
+    /// <summary>The engine the object lives in.</summary>
+    public abstract Engine Engine { get; }
+
     /// <summary>True once the object has really been destroyed (at the end of the frame it was asked for).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Destroys the object at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
-        if (target.Exists()) Engine.Current.Destruction.Schedule(target, delay);
+        if (target.Exists()) target.Engine.Destruction.Schedule(target, delay);
     }
 
     /// <summary>Destroys the object now; its components get their disable and destroy moments at once.</summary>
     public static void DestroyImmediate(EngineObject? target)
     {
-        if (target.Exists()) Engine.Current.Destruction.DestroyNow(target);
+        if (target.Exists()) target.Engine.Destruction.DestroyNow(target);
     }
 
     /// <summary>Marks a root object (and its children) to survive single scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? target)
     {
         var go = target switch { SceneObject o => o, Component c => c.SceneObject, _ => null };
-        if (go.Exists()) Engine.Current.Scenes.MoveToSurvivors(go.Transform.Root.SceneObject);
+        if (go.Exists()) go.Engine.Scenes.MoveToSurvivors(go.Transform.Root.SceneObject);
     }
 
     /// <summary>Copies a template hierarchy; references that point inside the copied hierarchy point at the copies.</summary>

@@ -23,7 +23,7 @@ internal static class Instantiation
             Component c => c.SceneObject,
             _ => throw new ArgumentException($"Cannot copy a {template.GetType().Name}.", nameof(template)),
         };
-        var engine = Engine.Current;
+        var engine = parent?.SceneObject.Engine ?? source.Engine;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         SceneObject copy;
         using (engine.DeferActivation())

@@ -2,7 +2,8 @@ using Tarnvale.Platform.Scenes;
 
 namespace Tarnvale.Platform.Core;
 
-/// <summary>A named object in a scene: active flag, tag, layer, a transform and components.</summary>
+/// <summary>A named object in a scene: active flag, tag, layer, a transform and components. It belongs to the
+/// engine it was made in (its parent's, or the current one) for the whole of its life.</summary>
 public sealed class SceneObject : EngineObject
 {
     readonly List<Component> _components = new();
@@ -13,7 +14,8 @@ public sealed class SceneObject : EngineObject
     public SceneObject(string name = "Object", Transform? parent = null)
     {
         _name = name;
-        var engine = Engine.Current;
+        var engine = parent?.SceneObject.Engine ?? Engine.Current;
+        Engine = engine;
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
@@ -25,6 +27,10 @@ public sealed class SceneObject : EngineObject
     }
 
     public override string Name { get => _name; set => _name = value; }
+
+    /// <summary>The engine this object lives in.</summary>
+    public override Engine Engine { get; }
+
     public Transform Transform { get; }
     public string Tag { get; set; } = "Untagged";
 

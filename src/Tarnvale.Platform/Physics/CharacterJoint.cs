@@ -36,18 +36,18 @@ public sealed class CharacterJoint : Behaviour
     void Refresh()
     {
         if (!IsActiveAndEnabled) return;
-        var physics = PhysicsWorld.Of(Engine.Current);
+        var physics = PhysicsWorld.Of(Engine);
         RemoveConstraints(physics);
         physics.MarkDirty(this);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Engine.Current).RegisterJoint(this);
-    protected internal override void OnDisable() => PhysicsWorld.Of(Engine.Current).UnregisterJoint(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(Engine).RegisterJoint(this);
+    protected internal override void OnDisable() => PhysicsWorld.Of(Engine).UnregisterJoint(this);
 
     /// <summary>Connected, between the bodies its settings name now.</summary>
     internal bool IsConnectedAsSet =>
         _bodies is { } pair && GetComponent<Rigidbody>()?.Body?.Body == pair.b &&
-        (_connectedBody.Exists() ? _connectedBody.Body?.Body == pair.a : pair.a == PhysicsWorld.Of(Engine.Current).World.NullBody);
+        (_connectedBody.Exists() ? _connectedBody.Body?.Body == pair.a : pair.a == PhysicsWorld.Of(Engine).World.NullBody);
 
     internal bool Uses(Rigidbody rb) => GetComponent<Rigidbody>() == rb || _connectedBody == rb;
 

@@ -65,13 +65,13 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Engine.Current).MarkDirty(this);
-    protected internal override void OnDisable() => PhysicsWorld.Of(Engine.Current).MarkDirty(this);
+    protected internal override void OnEnable() => PhysicsWorld.Of(Engine).MarkDirty(this);
+    protected internal override void OnDisable() => PhysicsWorld.Of(Engine).MarkDirty(this);
 
     /// <summary>Shape settings changed: the physics shapes are rebuilt before the next step or query.</summary>
     protected void Rebuild()
     {
-        if (IsActiveAndEnabled || Body is not null) PhysicsWorld.Of(Engine.Current).MarkDirty(this);
+        if (IsActiveAndEnabled || Body is not null) PhysicsWorld.Of(Engine).MarkDirty(this);
     }
 
     /// <summary>Builds the shapes in the frame of the body that carries them: <paramref name="pose"/> places this

@@ -205,7 +205,7 @@ internal sealed class ContactTracker
                 if (enter) b.OnTriggerEnter(other);
                 else b.OnTriggerExit(other);
             }
-            catch (Exception ex) { Engine.Current.ReportFailure(b, ex); }
+            catch (Exception ex) { b.Engine.ReportFailure(b, ex); }
         }
     }
 
@@ -229,7 +229,7 @@ internal sealed class ContactTracker
                 if (enter) b.OnCollisionEnter(collision);
                 else b.OnCollisionExit(collision);
             }
-            catch (Exception ex) { Engine.Current.ReportFailure(b, ex); }
+            catch (Exception ex) { b.Engine.ReportFailure(b, ex); }
         }
     }
 

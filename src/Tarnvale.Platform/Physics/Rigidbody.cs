@@ -128,7 +128,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Code is driving the body: it must not fall asleep under its feet.</summary>
     void KeepAwake()
     {
-        var world = Engine.Current.GetModule<PhysicsWorld>();
+        var world = Engine.GetModule<PhysicsWorld>();
         DrivenStep = world?.StepCount ?? 0;
         Body?.Body.SetActivationState(true);
     }
@@ -161,7 +161,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    static PhysicsWorld World => PhysicsWorld.Of(Engine.Current);
+    PhysicsWorld World => PhysicsWorld.Of(Engine);
 
     protected internal override void OnEnable() => World.MarkDirty(this);
 

@@ -11,6 +11,6 @@ public sealed class BlobShadow : Behaviour
     /// <summary>How far below the object the ground is searched.</summary>
     public float MaxDrop = 6f;
 
-    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine.Current).BlobShadows, this);
-    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine.Current).BlobShadows, this);
+    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine).BlobShadows, this);
+    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine).BlobShadows, this);
 }

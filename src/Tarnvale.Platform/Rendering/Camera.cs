@@ -58,6 +58,6 @@ public sealed class Camera : Behaviour
         return new Vector3(local.X / (local.Z * t * Aspect) * 0.5f + 0.5f, local.Y / (local.Z * t) * 0.5f + 0.5f, local.Z);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine.Current).Cameras, this);
-    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine.Current).Cameras, this);
+    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine).Cameras, this);
+    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine).Cameras, this);
 }

@@ -12,6 +12,6 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Never moves after the scene is built; the backend may batch it with its neighbours.</summary>
     public bool Static;
 
-    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine.Current).Renderers, this);
-    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine.Current).Renderers, this);
+    protected internal override void OnEnable() => RenderRegistry.Enabled(RenderRegistry.Of(Engine).Renderers, this);
+    protected internal override void OnDisable() => RenderRegistry.Disabled(RenderRegistry.Of(Engine).Renderers, this);
 }

@@ -69,13 +69,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        ParticleRegistry.Of(Engine.Current).Enabled(this);
+        ParticleRegistry.Of(Engine).Enabled(this);
         if (PlayOnAwake && !_playing) Play();
     }
 
     protected internal override void OnDisable()
     {
-        if (Engine.HasCurrent) ParticleRegistry.Of(Engine.Current).Disabled(this);
+        if (!Engine.IsDisposed) ParticleRegistry.Of(Engine).Disabled(this);
     }
 
     protected internal override void OnLateFrame() => Simulate(GameTime.DeltaTime);
@@ -186,7 +186,7 @@ public sealed class ParticleSystem : Behaviour
 
     void EnsureBuffer()
     {
-        _random ??= new Random(RandomSeed != 0 ? RandomSeed : ParticleRegistry.Of(Engine.Current).NextSeed());
+        _random ??= new Random(RandomSeed != 0 ? RandomSeed : ParticleRegistry.Of(Engine).NextSeed());
         if (_particles is null || _particles.Length != MaxParticles)
         {
             var next = new Particle[MaxParticles];

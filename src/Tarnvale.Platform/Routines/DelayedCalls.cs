@@ -11,7 +11,7 @@ internal sealed class DelayedCalls
     static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     public void Schedule(Behaviour owner, string method, float delay) =>
-        _pending.Add((owner, method, Engine.Current.Clock.Time + Math.Max(0f, delay)));
+        _pending.Add((owner, method, owner.Engine.Clock.Time + Math.Max(0f, delay)));
 
     public void Cancel(Behaviour owner, string? method) =>
         _pending.RemoveAll(p => p.owner == owner && (method is null || p.method == method));

@@ -20,7 +20,7 @@ internal sealed class RoutineRunner
             routine.Stop();
             return routine;
         }
-        if (routine.Advance(Engine.Current.Clock, firstRun: true)) _started.Add(routine);
+        if (routine.Advance(owner.Engine.Clock, firstRun: true)) _started.Add(routine);
         return routine;
     }
 

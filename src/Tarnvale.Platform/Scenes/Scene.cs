@@ -5,7 +5,10 @@ namespace Tarnvale.Platform.Scenes;
 /// <summary>A loaded scene: a name, its catalog index, and its root objects in sibling order.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex) { Name = name; BuildIndex = buildIndex; }
+    internal Scene(Engine engine, string name, int buildIndex) { Engine = engine; Name = name; BuildIndex = buildIndex; }
+
+    /// <summary>The engine the scene is loaded in.</summary>
+    public Engine Engine { get; }
 
     public string Name { get; }
     public int BuildIndex { get; }

@@ -21,7 +21,7 @@ public sealed class SceneManager
     internal SceneManager(Engine engine)
     {
         _engine = engine;
-        Survivors = new Scene(SurvivorsSceneName, -1);
+        Survivors = new Scene(engine, SurvivorsSceneName, -1);
     }
 
     public SceneCatalog Catalog { get; set; } = new();
@@ -67,7 +67,7 @@ public sealed class SceneManager
     /// <summary>An empty loaded scene (made active if none is).</summary>
     public Scene CreateEmpty(string name)
     {
-        var scene = new Scene(name, -1);
+        var scene = new Scene(_engine, name, -1);
         _loaded.Add(scene);
         ActiveScene ??= scene;
         return scene;
@@ -78,7 +78,7 @@ public sealed class SceneManager
     Scene Build(string name, int index, Action<Scene> builder, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single) UnloadAllButSurvivors();
-        var scene = new Scene(name, index);
+        var scene = new Scene(_engine, name, index);
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single || ActiveScene is null) ActiveScene = scene;
         var outer = _building;

@@ -52,7 +52,7 @@ public abstract class Tween
     {
         if (IsComplete) return this;
         IsAlive = true;
-        if (!InRunner) { InRunner = true; TweenRunner.Of(Engine.Current).Add(this); }
+        if (!InRunner) { InRunner = true; TweenRunner.Of(Owner?.Engine ?? Engine.Current).Add(this); }
         IsPlaying = true;
         return this;
     }

@@ -41,5 +41,5 @@ public static class Tweening
     static T Start<T>(T tween) where T : Tween { tween.Play(); return tween; }
 
     /// <summary>Kills every tween started on this transform's object.</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => TweenRunner.Of(Engine.Current).KillAll(t.SceneObject, complete);
+    public static int KillTweens(this Transform t, bool complete = false) => TweenRunner.Of(t.Engine).KillAll(t.SceneObject, complete);
 }

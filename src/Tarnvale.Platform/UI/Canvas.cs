@@ -28,6 +28,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Scale used by the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
-    protected internal override void OnEnable() => UiModule.Of(Engine.Current).Register(this);
-    protected internal override void OnDisable() => UiModule.Of(Engine.Current).Unregister(this);
+    protected internal override void OnEnable() => UiModule.Of(Engine).Register(this);
+    protected internal override void OnDisable() => UiModule.Of(Engine).Unregister(this);
 }

@@ -75,7 +75,7 @@ public sealed class RectTransform : Component
             var canvas = SceneObject.GetComponent<Canvas>();
             if (canvas is not null)
             {
-                var screen = UiModule.Of(Engine.Current).ScreenSize;
+                var screen = UiModule.Of(Engine).ScreenSize;
                 return screen / canvas.ScaleFor(screen);
             }
             var parent = Transform.Parent;

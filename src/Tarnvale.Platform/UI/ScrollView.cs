@@ -102,7 +102,7 @@ public sealed class ScrollView : Widget, IPointerHandler
         _dragging = true;
         var ppu = Content.PixelsPerUnit;
         var move = new Vector2(Horizontal ? p.Delta.X / MathF.Max(ppu.X, 1e-4f) : 0f, Vertical ? p.Delta.Y / MathF.Max(ppu.Y, 1e-4f) : 0f);
-        var dt = Engine.Current.Clock.UnscaledDeltaTime;
+        var dt = Engine.Clock.UnscaledDeltaTime;
         if (dt > 0f) _velocity = Vector2.Lerp(_velocity, move / dt, 0.5f);
         if (move != Vector2.Zero) SetOffset(-Content.AnchoredPosition - move, true);
     }
@@ -113,7 +113,7 @@ public sealed class ScrollView : Widget, IPointerHandler
     protected internal override void OnFrame()
     {
         if (_dragging || Content is null || _velocity == Vector2.Zero) return;
-        var dt = Engine.Current.Clock.UnscaledDeltaTime;
+        var dt = Engine.Clock.UnscaledDeltaTime;
         _velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
         if (_velocity.LengthSquared() < 1f) { _velocity = Vector2.Zero; return; }
         var before = Content.AnchoredPosition;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
 using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Tests.UI;
@@ -13,6 +14,7 @@ public class ControlTests
     [InlineData(10f, 0f, false, -5f, 0f)]   // reversed limits still clamp
     public void A_slider_keeps_its_value_inside_its_limits(float min, float max, bool whole, float set, float expected)
     {
+        using var host = new GameHost();
         var slider = new SceneObject("S").AddComponent<Slider>();
         slider.MaxValue = max;
         slider.MinValue = min;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.UI;
 
@@ -130,6 +131,7 @@ public class LayoutTests
     [InlineData(float.NaN, 0f)]
     public void Fill_fraction_is_clamped(float set, float expected)
     {
+        using var host = new GameHost();
         var image = new SceneObject("I").AddComponent<Image>();
         image.FillAmount = set;
         Assert.Equal(expected, image.FillAmount);

@@ -20,7 +20,7 @@ public sealed class OnScreenButton : Widget, IPointerHandler
         var selectable = GetComponent<Selectable>();
         if (selectable is not null && !selectable.IsInteractable()) return;
         _held = true;
-        Engine.Current.Input.FeedButton(ButtonName, true);
+        Engine.Input.FeedButton(ButtonName, true);
     }
 
     void IPointerHandler.OnPointerDrag(in PointerInfo p)
@@ -34,7 +34,7 @@ public sealed class OnScreenButton : Widget, IPointerHandler
     {
         if (!_held) return;
         _held = false;
-        Engine.Current.Input.FeedButton(ButtonName, false);
+        Engine.Input.FeedButton(ButtonName, false);
     }
 
     protected internal override void OnDisable() => Release();

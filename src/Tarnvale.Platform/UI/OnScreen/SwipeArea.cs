@@ -29,7 +29,7 @@ public sealed class SwipeArea : Graphic, IPointerHandler
     {
         if (!_held) return;
         if (!IsInteractableInTree) { Release(); return; }
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, p.ReferenceDelta.X / InputState.PixelsPerLookUnit * Sensitivity);
         input.FeedAxis(VerticalAxis, -p.ReferenceDelta.Y / InputState.PixelsPerLookUnit * Sensitivity);
     }
@@ -40,7 +40,7 @@ public sealed class SwipeArea : Graphic, IPointerHandler
     {
         if (!_held) return;
         _held = false;
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, 0f);
         input.FeedAxis(VerticalAxis, 0f);
     }

@@ -53,7 +53,7 @@ public sealed class VirtualStick : Widget, IPointerHandler
         if (v.Length() < DeadZone) v = Vector2.Zero;
         var up = new Vector2(v.X, -v.Y);
         Value = up;
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, up.X);
         input.FeedAxis(VerticalAxis, up.Y);
         if (Knob is not null) Knob.AnchoredPosition = v * RangeUnits;
@@ -64,7 +64,7 @@ public sealed class VirtualStick : Widget, IPointerHandler
         if (!_held) return;
         _held = false;
         Value = Vector2.Zero;
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, 0f);
         input.FeedAxis(VerticalAxis, 0f);
         if (Knob is not null) Knob.AnchoredPosition = Vector2.Zero;
