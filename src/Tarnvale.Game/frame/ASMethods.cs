@@ -12,12 +12,24 @@ public static class ASMethods
     public static void Align(Transform target, Transform AlighTo) =>
         target.SetPositionAndRotation(AlighTo.Position, AlighTo.Rotation);
 
-    /// <summary>Frame-rate independent exponential approach: source + (target − source) × clamp01(1 − e^(−speed × dt)).</summary>
-    public static float Damp(float source, float target, float speed, float dt) =>
-        source + (target - source) * Factor(speed, dt);
+    /// <summary>Frame-rate independent exponential approach: source + (target − source) × clamp01(1 − e^(−speed × dt)).
+    /// At the ends the result is exact: no approach gives the source, a complete one the target (the formula
+    /// alone would round there, or lose the target entirely beside a much larger source).</summary>
+    public static float Damp(float source, float target, float speed, float dt)
+    {
+        var k = Factor(speed, dt);
+        if (k <= 0f) return source;
+        if (k >= 1f) return target;
+        return source + (target - source) * k;
+    }
 
-    public static Vector3 Damp(Vector3 source, Vector3 target, float speed, float dt) =>
-        source + (target - source) * Factor(speed, dt);
+    public static Vector3 Damp(Vector3 source, Vector3 target, float speed, float dt)
+    {
+        var k = Factor(speed, dt);
+        if (k <= 0f) return source;
+        if (k >= 1f) return target;
+        return source + (target - source) * k;
+    }
 
     static float Factor(float speed, float dt) => Maths.Clamp01(1f - MathF.Exp(-speed * dt));
 

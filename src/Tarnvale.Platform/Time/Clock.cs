@@ -1,3 +1,6 @@
+using System.Globalization;
+using Tarnvale.Platform.Core;
+
 namespace Tarnvale.Platform.Time;
 
 /// <summary>
@@ -10,7 +13,25 @@ public sealed class Clock
     public const int MaxFixedStepsPerFrame = 8;
     float _accumulator;
 
-    public float TimeScale { get; set; } = 1f;
+    float _timeScale = 1f;
+    float _lastRefused = 1f;
+
+    /// <summary>How fast scaled time runs (0 pauses). A value that is not a finite number of zero or more
+    /// would stop the clock for good (one NaN frame poisons every later time), so it is refused with a
+    /// warning and the previous scale stays.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) { _timeScale = value; return; }
+            // An event list may ask every frame: one line per refused value, not one per frame.
+            if (_lastRefused.Equals(value)) return;
+            _lastRefused = value;
+            Log.Warning($"Time scale {value.ToString(CultureInfo.InvariantCulture)} refused (it must be a finite number of zero or more); the time scale stays {_timeScale.ToString(CultureInfo.InvariantCulture)}");
+        }
+    }
+
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>The largest scaled frame time handed to gameplay in one frame.</summary>
@@ -34,7 +55,7 @@ public sealed class Clock
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         UnscaledDeltaTime = realDelta;
-        _scaledFrameDelta = MathF.Min(realDelta, MaximumDeltaTime) * MathF.Max(TimeScale, 0f);
+        _scaledFrameDelta = MathF.Min(realDelta, MaximumDeltaTime) * _timeScale;
         RealTime += realDelta;
         Time += _scaledFrameDelta;
         FrameCount++;

@@ -29,6 +29,19 @@ public class ASMethodsTests
     public void Damp_approaches_exponentially(float speed, float dt, float expected) =>
         Assert.Equal(expected, ASMethods.Damp(3f, 13f, speed, dt), 3);
 
+    [Theory]
+    [InlineData(0.3f, 0.1f, 1e6f, 1f, 0.1f)]        // rounding would give 0.099999994
+    [InlineData(1e8f, 1f, 1e6f, 1f, 1f)]            // beside a large source the target would be lost (0)
+    [InlineData(0.3f, 0.1f, 0f, 1f, 0.3f)]          // no approach at all
+    [InlineData(-3e38f, 3e38f, 5f, 0f, -3e38f)]     // the distance overflows; nothing may be multiplied by it
+    [InlineData(-3e38f, 3e38f, 1e9f, 1f, 3e38f)]
+    public void Damp_is_exact_at_its_ends(float source, float target, float speed, float dt, float expected)
+    {
+        Assert.Equal(expected, ASMethods.Damp(source, target, speed, dt));
+        var v = ASMethods.Damp(new Vector3(source), new Vector3(target), speed, dt);
+        Assert.Equal(new Vector3(expected), v);
+    }
+
     [Fact]
     public void Align_takes_position_and_rotation_at_once()
     {

@@ -144,4 +144,27 @@ public class TickRegistryTests
         gm.GoogleAnalytic("Gameplay");
         Assert.Equal(["No ads", "No Rewarded Adds", "Gameplay"], log.Texts);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-1f)]
+    public void TimeScale_refuses_what_would_stop_the_clock_and_keeps_the_previous_scale(float bad)
+    {
+        using var host = Level(out var gm);
+        gm.TimeScale(0.5f);
+        using var log = Tarnvale.Platform.Core.Log.Capture();
+
+        for (var i = 0; i < 3; i++) { gm.TimeScale(bad); host.Step(); }
+
+        Assert.Equal(0.5f, Tarnvale.Platform.Time.GameTime.TimeScale);
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(Tarnvale.Platform.Core.LogLevel.Warning, warning.Level);
+        var time = Tarnvale.Platform.Time.GameTime.Time;
+        Assert.True(float.IsFinite(time) && time > 0f);
+        gm.TimeScale(1f);
+        host.Step();
+        Assert.Equal(time + host.FrameSeconds, Tarnvale.Platform.Time.GameTime.Time, 4);
+    }
 }
