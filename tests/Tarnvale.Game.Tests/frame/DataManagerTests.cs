@@ -50,6 +50,78 @@ public class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_save_keeps_the_progress_in_memory_and_writes_it_at_the_next_save()
+    {
+        using var host = _save.Run(out var manager);
+        var label = new SceneObject("Coins").AddComponent<Text>();
+        var blocker = Directory.CreateDirectory(_save.SaveFile + ".tmp"); // the write's temporary file cannot be made
+        using var log = Log.Capture();
+
+        manager.SetCoins(50, label);
+        manager.SetCoins(10, label);
+        manager.Load();
+
+        var error = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Equal("X60", label.Value);
+        Assert.Equal(60, manager.GetCoins());
+        Assert.Equal(0, _save.OnDisk()!.m_PlayerData.PlayerCoins);
+
+        blocker.Delete();
+        manager.SetCoins(5, label);
+        Assert.Equal(65, _save.OnDisk()!.m_PlayerData.PlayerCoins);
+        Assert.Equal(65, manager.GetCoins());
+        Assert.Equal(2, log.Lines.Count); // and one line says the save is written again
+    }
+
+    [Fact]
+    public void A_save_that_failed_during_play_is_written_as_the_game_closes()
+    {
+        using (_save.Run(out var manager))
+        {
+            var blocker = Directory.CreateDirectory(_save.SaveFile + ".tmp");
+            manager.SetCoins(40);
+            blocker.Delete();
+        }
+        Assert.Equal(40, _save.OnDisk()!.m_PlayerData.PlayerCoins);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_read_right_now_is_left_alone_and_play_goes_on_in_memory()
+    {
+        var good = new GameData();
+        good.m_PlayerData.PlayerCoins = 77;
+        var bytes = GameDataFormat.Write(good);
+        File.WriteAllBytes(_save.SaveFile, bytes);
+
+        using (var log = Log.Capture())
+        using (new FileStream(_save.SaveFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) // another program holds it
+        using (_save.Run(out var manager))
+        {
+            var error = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Error, error.Level);
+            Assert.Contains("left as it is", error.Text);
+            Assert.Equal(0, manager.GetCoins());
+            Assert.True(manager.LevelIsUnlock(0, 0));
+
+            manager.SetCoins(5);
+            manager.UnlockAllLevels(0);
+            manager.Load();
+            Assert.Equal(5, manager.GetCoins());
+            Assert.Single(log.Lines);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(_save.SaveFile));
+        Assert.Equal(["Tumbledew.Data"], _save.Files()); // nothing moved aside
+        using (var log = Log.Capture())
+        using (_save.Run(out var manager))
+        {
+            Assert.Contains("Load From file", log.Texts);
+            Assert.Equal(77, manager.GetCoins());
+        }
+    }
+
+    [Fact]
     public void UnlockNextLevel_is_lost_by_Load_unless_saved()
     {
         using var host = _save.Run(out var manager);
