@@ -7,12 +7,14 @@ namespace Tarnvale.Content.Player;
 /// The cow's state machine. "Locomotion" blends idle, turning in place, walking (forward and back) and the
 /// gallop from "Walk", "Turn" and "Run" ("Run" is 3 while walking and up to 100 at full run). Jumps go
 /// "Jump" → "falling" and end in "Land" or "RunLand", which the character cross-fades to; the attack states
-/// return to locomotion when they finish.
+/// return to locomotion when they finish. Scripted actions (cutscenes, triggers) cross-fade to an action state such
+/// as "Graze" with "Action" set, and end in "None", which hands back to locomotion once "Action" is off.
 /// </summary>
 public static class CowAnimator
 {
     public const string BaseLayer = "Base";
     public const string Locomotion = "Locomotion", Falling = "Falling";
+    public const string NoAction = "None", Graze = "Graze";
     public const string AttackTag = "Attack";
     public static readonly string[] Attacks = ["HeadAttack", "TailAttack", "RollyAttack", "Laser"];
 
@@ -34,6 +36,10 @@ public static class CowAnimator
         layer.AddState(Locomotion, locomotion)
             .With(new AnimatorFlag("Jumping", false))
             .When(Falling, 0.2f, IfNot("OnGround"), Less("JumpHeight", -1.5f));
+
+        // Standing still while an action holds the cow (an action of "None" only moves it onto its marker).
+        layer.AddState(NoAction, clips.Idle).With(new AnimatorFlag("Jumping", false)).When(Locomotion, 0.2f, IfNot("Action"));
+        layer.AddState(Graze, clips.Graze).With(new AnimatorFlag("Jumping", false));
 
         layer.AddState("Jump", clips.Jump).With(new AnimatorFlag("Jumping", true)).ExitTo(Falling, 1f, 0.15f);
         layer.AddState(Falling, clips.Falling).With(new AnimatorFlag("Jumping", true)).When(Locomotion, 0.2f, If("OnGround"));

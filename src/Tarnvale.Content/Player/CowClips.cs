@@ -36,6 +36,7 @@ public static class CowClips
 
     static CowClipSet Create() => new(
         Idle: Sample("idle", 3f, true, 30, Idle),
+        Graze: Sample("graze", 4f, true, 40, Graze),
         Walk: Locomotion("walk", WalkGait, WalkBody),
         WalkBack: Locomotion("walk.back", BackGait, WalkBody),
         Run: Locomotion("run", GallopGait, GallopBody),
@@ -119,6 +120,22 @@ public static class CowClips
             .Turn(EarRight, 0f, 0f, 10f * Curve(p, (0.5f, 0f), (0.53f, 1f), (0.58f, 0f)))
             .Turn(Tail, 8f, 0f, 18f * Wave(p, 2f))
             .Turn(TailTip, 0f, 0f, 22f * Wave(p, 2f, -0.12f));
+        Stand(pose);
+    }
+
+    /// <summary>Head down in the grass: two tugs at a tuft, chewing nods, the tail keeping the flies off.</summary>
+    static void Graze(float p, CowPose pose)
+    {
+        var tug = Curve(p, (0f, 0f), (0.1f, 1f), (0.16f, 0f), (0.55f, 0f), (0.62f, 1f), (0.68f, 0f));
+        var chew = 2.5f * Wave(p, 8f);
+        pose.Shift(Hips, new(0f, -0.02f + 0.004f * Wave(p, 2f), 0f))
+            .Turn(Spine, 4f, 0f, 0f)
+            .Turn(Neck, 62f + 3f * Wave(p, 1f, 0.1f) - 4f * tug, 10f * Wave(p, 1f, 0.3f), 0f)
+            .Turn(Head, 30f + chew + 6f * tug, 0f, 4f * Wave(p))
+            .Turn(EarLeft, 0f, 0f, -12f * Curve(p, (0.3f, 0f), (0.33f, 1f), (0.38f, 0f)))
+            .Turn(EarRight, 0f, 0f, 12f * Curve(p, (0.8f, 0f), (0.83f, 1f), (0.88f, 0f)))
+            .Turn(Tail, 10f, 0f, 26f * Wave(p, 3f))
+            .Turn(TailTip, 0f, 0f, 30f * Wave(p, 3f, -0.1f));
         Stand(pose);
     }
 
@@ -263,6 +280,6 @@ public static class CowClips
 
 /// <summary>The cow's clips by purpose.</summary>
 public sealed record CowClipSet(
-    AnimationClip Idle, AnimationClip Walk, AnimationClip WalkBack, AnimationClip Run, AnimationClip TurnLeft, AnimationClip TurnRight,
+    AnimationClip Idle, AnimationClip Graze, AnimationClip Walk, AnimationClip WalkBack, AnimationClip Run, AnimationClip TurnLeft, AnimationClip TurnRight,
     AnimationClip Jump, AnimationClip Falling, AnimationClip Land, AnimationClip RunLand,
     AnimationClip HeadAttack, AnimationClip TailAttack, AnimationClip RollyAttack, AnimationClip Laser);

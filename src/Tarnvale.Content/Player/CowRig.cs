@@ -9,7 +9,7 @@ namespace Tarnvale.Content.Player;
 
 /// <summary>
 /// The player's cow, ready to play: the model, its animator and state machine, a rigid body with a capsule, the
-/// locomotion with its ground check (one ray per hoof), the input reader, the attacks' hit relay and footsteps. Masks: ground on
+/// locomotion with its ground check (one ray per hoof), the input reader, the attacks' hit relay, footsteps, and the humanoid behaviour that scripted actions drive. Masks: ground on
 /// <see cref="ContentLayers.Ground"/>, obstacles on <see cref="ContentLayers.Obstacle"/>.
 /// </summary>
 public static class CowRig
@@ -69,6 +69,9 @@ public static class CowRig
         character.ForwarCastDistance = 1.15f;
         // A cow hop of about a metre and a half, not the 3.7 m the default power gives under double gravity.
         character.m_JumpPower = 7.5f;
+
+        // Cutscenes and action triggers find the player's character here; added after the animator, which it takes on creation.
+        root.AddComponent<AS.HumanoidBehavior>().CharacterName = "Cow";
 
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<AniamtionCalldelegate>();

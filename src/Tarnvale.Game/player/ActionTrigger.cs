@@ -27,6 +27,9 @@ public class ActionTrigger : Behaviour, IUpdateOptimizer
     public bool PositionSet;
     public float timer;
 
+    /// <summary>Set once the action has really started (its start events fired); a stop reports only such an action.</summary>
+    [NotCopied] bool _running;
+
     public void SetAction()
     {
         timer = 0f;
@@ -41,11 +44,16 @@ public class ActionTrigger : Behaviour, IUpdateOptimizer
         if (AnimationEvents.Exists()) Behavior.AnimationTriggers = AnimationEvents;
         if (Ik.Exists()) Ik.SetIk(true);
         if (TeleportPosition.Exists()) AddUpdate();
+        _running = true;
         OnActionStart.Invoke();
     }
 
+    /// <summary>Ends the action: the character returns to "None". An action that did not start (no character, or
+    /// stopped already) has nothing to end and fires no stop events.</summary>
     public void StopAction()
     {
+        if (!_running) return;
+        _running = false;
         if (Behavior.Exists()) Behavior.StopAction();
         if (Ik.Exists()) Ik.SetIk(false);
         OnActionStop.Invoke();

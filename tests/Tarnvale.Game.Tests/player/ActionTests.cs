@@ -104,16 +104,50 @@ public class ActionTests
     }
 
     [Fact]
-    public void A_trigger_without_a_character_does_not_crash()
+    public void A_trigger_without_a_character_does_not_crash_nor_report_a_start_or_stop()
     {
         var s = Build();
         using var host = s.Host;
         using var log = Log.Capture();
         var lonely = new SceneObject("Lonely").AddComponent<ActionTrigger>();
+        var events = new List<string>();
+        lonely.OnActionStart.Bind(() => events.Add("start"));
+        lonely.OnActionStop.Bind(() => events.Add("stop"));
         lonely.SetAction();
         lonely.StopAction();
         host.Step();
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Lonely"));
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void Only_a_started_action_reports_its_stop_and_only_once()
+    {
+        var s = Build();
+        using var host = s.Host;
+        var animator = s.Farmer.m_Animator!;
+        var stops = 0;
+        s.Lean.OnActionStop.Bind(() => stops++);
+        s.Lean.StopAction();
+        Assert.Equal(0, stops);
+
+        s.Lean.SetAction();
+        host.Step(4);
+        s.Lean.StopAction();
+        s.Lean.StopAction();
+        Assert.Equal(1, stops);
+
+        // A late second stop must not pull the character out of the action that came next.
+        var wave = new SceneObject("Wave").AddComponent<ActionTrigger>();
+        wave.ActionToPerform = "Lean";
+        wave.Behavior = s.Farmer;
+        wave.SetAction();
+        host.Step(4);
+        s.Lean.StopAction();
+        host.Step(4);
+        Assert.Equal(1, stops);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Lean"));
+        Assert.True(animator.GetBool("Action"));
     }
 
     [Fact]
