@@ -59,6 +59,9 @@ public sealed partial class Animator
     public void SetTrigger(string name) { var i = Index(name, AnimatorParameterType.Trigger); if (i >= 0) _values[i] = 1f; }
     public void ResetTrigger(string name) { var i = Index(name, AnimatorParameterType.Trigger); if (i >= 0) _values[i] = 0f; }
 
+    /// <summary>Whether a trigger is set and not yet used by a transition (for the state dump).</summary>
+    internal bool IsTriggerSet(string name) => Index(name, AnimatorParameterType.Trigger) is var i and >= 0 && _values[i] != 0f;
+
     int Index(string name, AnimatorParameterType type)
     {
         EnsureBound();

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Events;
+using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Scenes;
 
@@ -12,7 +14,8 @@ namespace Tarnvale.Platform.Hosting;
 /// <summary>
 /// A JSON snapshot of every loaded scene (and the surviving objects, under "DontDestroyOnLoad"): objects with
 /// their path, active flag and world pose, and each component's public fields. References are written as
-/// object paths, vectors as arrays, records as nested objects.
+/// object paths, vectors as arrays, records as nested objects. Animators and rigid bodies add what a bug
+/// report needs and no field holds: each layer's state and the parameters, the body's velocities.
 /// </summary>
 public static class StateDump
 {
@@ -67,9 +70,64 @@ public static class StateDump
                 WriteValue(w, SafeGet(f, c), 0);
             }
             w.WriteEndObject();
+            switch (c)
+            {
+                case Animator a: WriteAnimatorState(w, a); break;
+                case Rigidbody body: WriteBodyState(w, body); break;
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void WriteAnimatorState(Utf8JsonWriter w, Animator a)
+    {
+        if (a.Controller is not { } controller) return;
+        w.WriteStartObject("state");
+        w.WriteString("controller", controller.Name);
+        w.WriteStartArray("layers");
+        for (var i = 0; i < a.LayerCount; i++)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", controller.Layers[i].Name);
+            var current = a.GetCurrentAnimatorStateInfo(i);
+            w.WriteString("state", current.Name);
+            w.WritePropertyName("normalizedTime");
+            WriteNumber(w, current.NormalizedTime);
+            if (a.IsInTransition(i)) w.WriteString("next", a.GetNextAnimatorStateInfo(i).Name);
+            w.WritePropertyName("weight");
+            WriteNumber(w, a.GetLayerWeight(i));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartObject("parameters");
+        foreach (var p in controller.Parameters)
+        {
+            w.WritePropertyName(p.Name);
+            switch (p.Type)
+            {
+                case AnimatorParameterType.Float: WriteNumber(w, a.GetFloat(p.Name)); break;
+                case AnimatorParameterType.Int: w.WriteNumberValue(a.GetInteger(p.Name)); break;
+                case AnimatorParameterType.Bool: w.WriteBooleanValue(a.GetBool(p.Name)); break;
+                default: w.WriteBooleanValue(a.IsTriggerSet(p.Name)); break;
+            }
+        }
+        w.WriteEndObject();
+        w.WritePropertyName("rootVelocity");
+        WriteValue(w, a.Velocity, 0);
+        w.WriteEndObject();
+    }
+
+    static void WriteBodyState(Utf8JsonWriter w, Rigidbody r)
+    {
+        w.WriteStartObject("state");
+        w.WritePropertyName("velocity");
+        WriteValue(w, r.Velocity, 0);
+        w.WritePropertyName("angularVelocity");
+        WriteValue(w, r.AngularVelocity, 0);
+        w.WriteBoolean("kinematic", r.IsKinematic);
+        w.WriteBoolean("useGravity", r.UseGravity);
         w.WriteEndObject();
     }
 

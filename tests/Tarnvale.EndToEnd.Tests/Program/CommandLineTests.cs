@@ -84,5 +84,12 @@ public class CommandLineTests : IDisposable
         Assert.Equal(3, objects["Environment/Barn"].GetProperty("position").GetArrayLength());
         var gm = scenes["Controller"].GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "GameManager");
         Assert.Equal("AS.GameManager", gm.GetProperty("components")[0].GetProperty("type").GetString());
+        // A bug report can tell "walking in place" or "falling" from the cow's animator and body.
+        var cow = scenes["Controller"].GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "Cow")
+            .GetProperty("components").EnumerateArray().ToDictionary(c => c.GetProperty("type").GetString()!.Split('.')[^1]);
+        var animator = cow["Animator"].GetProperty("state");
+        Assert.Equal("Locomotion", animator.GetProperty("layers")[0].GetProperty("state").GetString());
+        Assert.True(animator.GetProperty("parameters").GetProperty("OnGround").GetBoolean());
+        Assert.Equal(3, cow["Rigidbody"].GetProperty("state").GetProperty("velocity").GetArrayLength());
     }
 }
