@@ -1,3 +1,5 @@
+using Tarnvale.Content.Levels;
+using Tarnvale.Fixtures;
 using AS;
 using Tarnvale.Content;
 using Tarnvale.Content.Characters;
@@ -16,9 +18,9 @@ public static class CharactersBench
 
     public static void Run(string[] args)
     {
-        using var host = BenchYard.Open();
-        if (host is null) return;
-        host.StepSeconds(YardCharacters.LeanCueDelay + 4f);
+        using var yard = new LevelRun();
+        var host = yard.Host;
+        host.StepSeconds(FarmYard.LeanCueDelay + 4f);
 
         var farmer = SceneObject.Find("Farmer")!;
         var animator = farmer.GetComponent<Animator>()!;

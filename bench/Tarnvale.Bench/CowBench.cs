@@ -1,3 +1,4 @@
+using Tarnvale.Fixtures;
 using Tarnvale.Content;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
@@ -14,8 +15,8 @@ public static class CowBench
 
     public static void Run(string[] args)
     {
-        using var host = BenchYard.Open();
-        if (host is null) return;
+        using var yard = new LevelRun();
+        var host = yard.Host;
         var input = host.Engine.Input;
         input.SetKey(Key.W, true);
         input.SetKey(Key.D, true);

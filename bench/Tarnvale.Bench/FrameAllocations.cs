@@ -1,3 +1,4 @@
+using Tarnvale.Fixtures;
 using Tarnvale.Content;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
@@ -12,8 +13,8 @@ public static class FrameAllocations
 
     public static void Run(string[] args)
     {
-        using var host = BenchYard.Open();
-        if (host is null) return;
+        using var yard = new LevelRun();
+        var host = yard.Host;
         host.Engine.Input.SetKey(Key.W, true);
         host.StepSeconds(3f);
         var e = host.Engine;

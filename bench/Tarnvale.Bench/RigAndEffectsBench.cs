@@ -1,3 +1,4 @@
+using Tarnvale.Fixtures;
 using System.Numerics;
 using AS;
 using Tarnvale.Content;
@@ -19,9 +20,9 @@ public static class RigAndEffectsBench
 
     public static void Run(string[] args)
     {
-        using (var host = BenchYard.Open())
+        using (var yard = new LevelRun())
         {
-            if (host is null) return;
+            var host = yard.Host;
             host.Engine.Input.FeedAxis("Mouse X", 0.4f);
             host.Engine.Input.SetKey(Key.W, true);
             host.StepSeconds(1f);

@@ -1,3 +1,4 @@
+using Tarnvale.Content.Levels;
 using Tarnvale.Content.Scenes;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
@@ -12,12 +13,17 @@ public static class GameContent
     /// <summary>The scene the program opens (the menus are not there yet, so play starts in the level).</summary>
     public const string FirstScene = SceneNames.Gameplay;
 
-    public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add(SceneNames.Gameplay, GameplayScene.Build)
-        .Add(SceneNames.Controller, ControllerScene.Build);
+    /// <summary>The scenes, with <paramref name="level"/> (the farm yard unless told) as the gameplay scene's level.</summary>
+    public static SceneCatalog CreateCatalog(ILevel? level = null)
+    {
+        var played = level ?? GameLevels.FarmYard;
+        return new SceneCatalog()
+            .Add(SceneNames.Gameplay, scene => GameplayScene.Build(scene, played))
+            .Add(SceneNames.Controller, scene => ControllerScene.Build(scene, played));
+    }
 
     /// <summary>Prepares an engine to run the game: layers, scenes and the platform modules.</summary>
-    public static void Install(Engine engine, string dataFolder)
+    public static void Install(Engine engine, string dataFolder, ILevel? level = null)
     {
         ContentLayers.Name();
         DataFolder.PersistentDataPath = dataFolder;
@@ -25,7 +31,7 @@ public static class GameContent
         // One physics step per frame at 60 fps: bodies then move every frame instead of five frames in six.
         engine.Clock.FixedDeltaTime = 1f / 60f;
         PhysicsWorld.Ensure(engine);
-        engine.Scenes.Catalog = CreateCatalog();
+        engine.Scenes.Catalog = CreateCatalog(level);
     }
 
     public static void Shutdown(Engine engine) { }

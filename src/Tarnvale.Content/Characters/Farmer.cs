@@ -1,6 +1,6 @@
 using System.Numerics;
 using AS;
-using Tarnvale.Content.Environment;
+using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
@@ -23,11 +23,11 @@ public sealed class Farmer
     public Transform Transform => Behavior.Transform;
 
     /// <summary>Stands a farmer on the ground at (x, z), facing <paramref name="yaw"/> degrees.</summary>
-    public static Farmer Build(Transform parent, string name, float x, float z, float yaw)
+    public static Farmer Build(LevelSite site, string name, float x, float z, float yaw)
     {
-        var root = FarmerModel.Build(parent, name);
+        var root = FarmerModel.Build(site.Root, name);
         root.Layer = ContentLayers.Animal;
-        root.Transform.LocalPosition = new Vector3(x, FarmGround.Height(x, z), z);
+        root.Transform.LocalPosition = site.On(x, z);
         root.Transform.LocalRotation = Maths.Euler(0f, yaw, 0f);
         var animator = root.GetComponent<Animator>()!;
         animator.Controller = FarmerClips.Controller;
@@ -45,7 +45,7 @@ public sealed class Farmer
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         root.AddComponent<Rigidbody>().IsKinematic = true;
 
-        var idle = new SceneObject(name + " Idle", parent).AddComponent<ActionTrigger>();
+        var idle = new SceneObject(name + " Idle", site.Root).AddComponent<ActionTrigger>();
         idle.ActionToPerform = FarmerClips.IdleState;
         // Added last: on creation it starts its default action, which wants the animator and the trigger set up.
         var behavior = root.AddComponent<HumanoidBehavior>();
@@ -60,12 +60,12 @@ public sealed class Farmer
     /// the top rail and facing it, and leans with both hands on the rail (hand targets placed on it, driven through
     /// his hand IK while the action runs).
     /// </summary>
-    public ActionTrigger LeanOn(FenceRail rail, Vector3 standSide, Transform parent, string name = "LeanOnFence")
+    public ActionTrigger LeanOn(FenceRail rail, Vector3 standSide, LevelSite site, string name = "LeanOnFence")
     {
         var facing = -standSide;
         var spot = rail.Centre + standSide * FarmerClips.RailDistance;
-        var marker = new SceneObject(name, parent).Transform;
-        marker.Position = new Vector3(spot.X, FarmGround.Height(spot.X, spot.Z), spot.Z);
+        var marker = new SceneObject(name, site.Root).Transform;
+        marker.Position = site.On(spot.X, spot.Z);
         marker.Rotation = Maths.LookRotation(facing);
 
         var ik = new SceneObject(name + " IK", marker).AddComponent<StateIK>();

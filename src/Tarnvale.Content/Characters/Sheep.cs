@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnvale.Content.Environment;
+using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
@@ -26,11 +26,11 @@ public sealed class Sheep
 
     /// <summary>Stands a sheep on the ground at (x, z) facing <paramref name="yaw"/> degrees, playing
     /// <paramref name="state"/> from <paramref name="phase"/> (0..1 of a pass) so a flock does not move as one.</summary>
-    public static Sheep Build(Transform parent, string name, float x, float z, float yaw, string state, float phase)
+    public static Sheep Build(LevelSite site, string name, float x, float z, float yaw, string state, float phase)
     {
-        var root = SheepModel.Build(parent, name);
+        var root = SheepModel.Build(site.Root, name);
         root.Layer = ContentLayers.Animal;
-        root.Transform.LocalPosition = new Vector3(x, FarmGround.Height(x, z), z);
+        root.Transform.LocalPosition = site.On(x, z);
         root.Transform.LocalRotation = Maths.Euler(0f, yaw, 0f);
         var animator = root.GetComponent<Animator>()!;
         animator.Controller = SheepClips.Controller;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
@@ -52,10 +53,10 @@ public static class HayLoft
     static float RampPitch => MathF.Atan2(Height, RampLength) * Maths.Rad2Deg;
 
     /// <summary>Puts the loft at (x, z) on flat ground; the ramp runs down toward −Z in the loft's frame.</summary>
-    public static SceneObject Build(Transform parent, float x, float z, float yaw, int groundLayer, int obstacleLayer)
+    public static SceneObject Build(LevelSite site, float x, float z, float yaw, int groundLayer, int obstacleLayer)
     {
-        var loft = new SceneObject("HayLoft", parent) { Layer = obstacleLayer };
-        loft.Transform.LocalPosition = new Vector3(x, FarmGround.Height(x, z), z);
+        var loft = new SceneObject("HayLoft", site.Root) { Layer = obstacleLayer };
+        loft.Transform.LocalPosition = site.On(x, z);
         loft.Transform.LocalRotation = Maths.Euler(0f, yaw, 0f);
         Draw(loft, Deck.Value);
         var sides = loft.AddComponent<BoxCollider>();
@@ -72,14 +73,14 @@ public static class HayLoft
         ramp.Transform.LocalRotation = Maths.Euler(-RampPitch, 0f, 0f);
         Draw(ramp, Ramp.Value);
         ramp.AddComponent<BoxCollider>().Size = new Vector3(RampWidth, 0.16f, RampSlopeLength);
-        return loft;
+        return site.Register(loft);
     }
 
     static void Draw(SceneObject o, Mesh mesh)
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = Placer.Painted;
+        r.Material = LevelSite.Painted;
         r.Static = true;
     }
 }

@@ -1,25 +1,27 @@
 using System.Numerics;
+using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 
 namespace Tarnvale.Content.Environment;
 
 /// <summary>
-/// What the yard's pieces are to physics: the ground as a height field (see <see cref="AddTo"/>), the barn, fences, trees, bales and rocks as
-/// obstacles, the pond's surface as a water trigger. Matched by the names the yard builder gives its props.
+/// What a level's pieces are to physics: the ground as a height field (see <see cref="AddTo"/>), the barn, fences, trees, bales and rocks as
+/// obstacles, the pond's surface as a water trigger. Matched by the names the level builders give their props.
 /// </summary>
 public static class YardColliders
 {
     /// <summary>Adds the colliders to the props under <paramref name="environment"/>. The ground's collider goes on an
     /// object of its own beside the environment, so bodies have something to stand on before the environment is switched on.</summary>
-    public static void AddTo(Transform environment)
+    public static void AddTo(Transform environment, LevelGround ground)
     {
         foreach (var child in environment.Children) Add(child.SceneObject);
         // The pond's bed is water, not ground: a hoof in the pond splashes instead of leaving a print.
-        var ground = new SceneObject("GroundCollider") { Layer = ContentLayers.Ground };
-        ground.AddComponent<HeightFieldCollider>().SetHeights(FarmGround.Cells, FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Height, (x, z) => !FarmGround.IsUnderWater(x, z));
+        var land = new SceneObject("GroundCollider") { Layer = ContentLayers.Ground };
+        land.AddComponent<HeightFieldCollider>().SetHeights(ground.Cells, ground.Cells, ground.CellSize, ground.CellSize, ground.Height, (x, z) => !ground.IsUnderWater(x, z));
+        if (!ground.HasWater) return;
         var bed = new SceneObject("PondBedCollider") { Layer = ContentLayers.Water };
-        bed.AddComponent<HeightFieldCollider>().SetHeights(FarmGround.Cells, FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Size / FarmGround.Cells, FarmGround.Height, FarmGround.IsUnderWater);
+        bed.AddComponent<HeightFieldCollider>().SetHeights(ground.Cells, ground.Cells, ground.CellSize, ground.CellSize, ground.Height, ground.IsUnderWater);
     }
 
     static void Add(SceneObject o)

@@ -1,23 +1,30 @@
 using System.Numerics;
+using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Scenes;
 
 namespace Tarnvale.Content.Scenes;
 
-/// <summary>The scene loaded on top of every level: the frame object, the player's cow, the camera rig and the HUD.</summary>
+/// <summary>The scene loaded on top of every level: the frame object, the player's cow where the level starts it,
+/// the camera rig and the HUD.</summary>
 public static class ControllerScene
 {
-    public static void Build(Scene scene)
+    /// <summary>Where the camera first stands and looks, in the start pose's frame: up and behind the cow.</summary>
+    static readonly Vector3 CameraFrom = new(4f, 9f, -16f), CameraAt = new(-2f, 1.5f, 14f);
+
+    public static void Build(Scene scene, ILevel level)
     {
         var gm = new SceneObject("GameManager").AddComponent<AS.GameManager>();
 
+        var start = level.Start.On(level.Ground);
+        var facing = Maths.Euler(0f, level.Start.Yaw, 0f);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(4f, 9f, -24f);
-        camera.Transform.LookAt(new Vector3(-2f, 1.5f, 6f));
+        camera.Transform.Position = start + Vector3.Transform(CameraFrom, facing);
+        camera.Transform.LookAt(start + Vector3.Transform(CameraAt, facing));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
-        var cow = Player.CowRig.Build(new Vector3(0f, Environment.FarmGround.Height(0f, -8f), -8f));
+        var cow = Player.CowRig.Build(start, level.Start.Yaw);
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
         Player.GameplayCameraRig.Build(cow.Transform, camera);
         Player.CowLookAt.Attach(cow, camera.Transform);

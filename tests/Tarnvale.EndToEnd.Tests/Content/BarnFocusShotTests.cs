@@ -1,4 +1,5 @@
 using AS;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Cameras;
 using Tarnvale.Platform.Core;
 
@@ -9,7 +10,7 @@ public class BarnFocusShotTests
     [Fact]
     public void Walking_up_to_the_barn_door_plays_the_focus_shot_once_and_hands_control_back()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow");
         var controls = cow.GetComponent<ControllerInputManager>()!;
         var brain = CameraManager.Instance!.CameraBrain!;

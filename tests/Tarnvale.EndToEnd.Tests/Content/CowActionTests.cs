@@ -2,6 +2,7 @@ using System.Numerics;
 using AS;
 using Tarnvale.Content.Environment;
 using Tarnvale.Content.Player;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
@@ -13,7 +14,7 @@ public class CowActionTests
     [Fact]
     public void A_player_action_snaps_the_cow_onto_its_marker_grazes_and_hands_back_to_the_player()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         using var log = Log.Capture();
         var cow = yard.Object("Cow").Transform;
         var animator = cow.SceneObject.GetComponent<Animator>()!;

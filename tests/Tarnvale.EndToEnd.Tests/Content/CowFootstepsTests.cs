@@ -1,4 +1,5 @@
 using Tarnvale.Content.Environment;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
 
@@ -9,7 +10,7 @@ public class CowFootstepsTests
     [Fact]
     public void A_walking_cow_leaves_prints_on_the_ground_with_dust_and_a_standing_one_does_not()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow");
         var steps = cow.GetComponent<StepsManager>()!;
         yard.Host.StepSeconds(1f);
@@ -37,7 +38,7 @@ public class CowFootstepsTests
     [Fact]
     public void Wading_through_the_pond_splashes_and_leaves_no_prints_under_the_water()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow");
         var steps = cow.GetComponent<StepsManager>()!;
         cow.GetComponent<ControllerInputManager>()!.m_Cam = null;

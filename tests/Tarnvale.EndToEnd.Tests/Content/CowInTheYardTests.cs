@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Content.Environment;
 using Tarnvale.Content.Player;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
@@ -14,7 +15,7 @@ public class CowInTheYardTests
     [InlineData(true, CowClips.GallopSpeed)]
     public void Holding_forward_for_three_seconds_covers_the_clips_ground_speed(bool run, float speed)
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         var start = cow.Position;
         var input = yard.Host.Engine.Input;
@@ -30,7 +31,7 @@ public class CowInTheYardTests
     [Fact]
     public void A_jump_leaves_the_ground_and_lands_back_on_it()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         var animator = cow.SceneObject.GetComponent<Animator>()!;
         var ground = cow.Position.Y;
@@ -54,7 +55,7 @@ public class CowInTheYardTests
     [Fact]
     public void The_ramp_carries_the_cow_up_onto_the_loft_and_it_steps_off_the_far_ledge()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         var loft = yard.Object("HayLoft").Transform.Position;
         var animator = cow.SceneObject.GetComponent<Animator>()!;
@@ -77,7 +78,7 @@ public class CowInTheYardTests
     [Fact]
     public void The_fence_stops_the_cow_short_of_it()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         var animator = cow.SceneObject.GetComponent<Animator>()!;
         // The west fence runs from (-28, -26) to (-30, 28); at z = 0 it stands at x ≈ -28.96.
@@ -93,7 +94,7 @@ public class CowInTheYardTests
     [Fact]
     public void Galloping_out_of_the_yard_the_cow_keeps_to_the_rising_ground()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         // Through the open south side toward the hills.
         cow.SetPositionAndRotation(new Vector3(-10f, 0f, -18f), Maths.Euler(0f, 180f, 0f));
@@ -117,7 +118,7 @@ public class CowInTheYardTests
     [Fact]
     public void Walking_on_dry_ground_leaves_hoofprints_and_dust_but_no_splashes()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow");
         var steps = cow.GetComponent<StepsManager>()!;
         yard.Host.Engine.Input.SetKey(Key.W, true);
@@ -146,7 +147,7 @@ public class CowInTheYardTests
     [Fact]
     public void Every_attack_fires_its_hit_frame_once_and_returns_to_locomotion()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow");
         var animator = cow.GetComponent<Animator>()!;
         var counter = cow.AddComponent<HitCounter>();

@@ -1,3 +1,4 @@
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
@@ -9,7 +10,7 @@ public class CowLookAtTests
     [Fact]
     public void Standing_with_the_camera_behind_the_cow_turns_its_head_and_walking_off_lets_go()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow");
         var look = cow.GetComponent<LookAtIK>()!;
         Assert.NotNull(look.Head);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using AS;
 using Tarnvale.Content.Characters;
-using Tarnvale.Platform.Animation;
+using Tarnvale.Content.Levels;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Animation.IK;
+using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
 
@@ -13,7 +15,7 @@ public class FarmerTests
     [Fact]
     public void The_farmer_idles_until_his_cue_then_leans_on_the_fence_with_both_hands_on_the_top_rail()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var farmer = yard.Object("Farmer").GetComponent<HumanoidBehavior>()!;
         var animator = farmer.m_Animator!;
         var marker = yard.Object("LeanOnFence").Transform;
@@ -24,7 +26,7 @@ public class FarmerTests
         Assert.True(animator.GetBool(FarmerClips.ActionBool), "his default action runs");
         Assert.True(Vector3.Distance(start, marker.Position) > 1f, "he starts away from the fence");
 
-        yard.Host.StepSeconds(YardCharacters.LeanCueDelay + 1f);
+        yard.Host.StepSeconds(FarmYard.LeanCueDelay + 1f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(FarmerClips.LeanState));
         Assert.True(animator.GetBool(FarmerClips.ActionBool));
         Assert.True(Vector3.Distance(marker.Position, farmer.Transform.Position) < 1e-3f, "he stands on his marker");
@@ -52,7 +54,7 @@ public class FarmerTests
     [Fact]
     public void The_hand_targets_sit_on_the_top_rail_of_the_fence_model_beside_the_marker()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var marker = yard.Object("LeanOnFence").Transform.Position;
         var fence = yard.Object("Environment").Transform.Children
             .Where(c => c.SceneObject.Name == FenceRail.SectionName)
@@ -72,8 +74,8 @@ public class FarmerTests
     [Fact]
     public void The_farmer_turns_his_head_to_watch_the_cow_while_it_is_near_and_lets_it_go_when_it_leaves()
     {
-        using var yard = new YardLevel();
-        yard.Host.StepSeconds(YardCharacters.LeanCueDelay + 1f);
+        using var yard = new LevelRun();
+        yard.Host.StepSeconds(FarmYard.LeanCueDelay + 1f);
         var farmer = yard.Object("Farmer").GetComponent<HumanoidBehavior>()!;
         var look = farmer.GetComponent<LookAtIK>()!;
         var head = farmer.m_Animator!.GetBoneTransform(HumanBone.Head)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using AS;
 using Tarnvale.Content.Environment;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
 
@@ -11,7 +12,7 @@ public class GameplayCameraTests
     [Fact]
     public void The_view_starts_behind_the_cow_and_a_drag_orbits_it()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         var camera = CameraManager.Instance!.CameraBrain!.Transform;
         yard.Host.Step(10);
@@ -31,7 +32,7 @@ public class GameplayCameraTests
     [Fact]
     public void With_its_back_to_the_barn_wall_the_cow_is_seen_from_outside_the_barn()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var cow = yard.Object("Cow").Transform;
         var barn = yard.Object("Barn").Transform;
         var at = barn.TransformPoint(new Vector3(7.5f, 0f, 0f)); // 2.5 units off the side wall, facing away from it
@@ -48,7 +49,7 @@ public class GameplayCameraTests
     [Fact]
     public void Looking_up_as_far_as_it_goes_while_the_cow_runs_over_the_hills_never_puts_the_camera_under_the_ground()
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var camera = CameraManager.Instance!.CameraBrain!.Transform;
         var input = yard.Host.Engine.Input;
         input.FeedAxis("Mouse Y", 5f);

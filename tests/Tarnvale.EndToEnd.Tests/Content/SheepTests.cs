@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnvale.Content.Characters;
 using Tarnvale.Content.Environment;
+using Tarnvale.Content.Levels;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
@@ -12,13 +14,13 @@ public class SheepTests
     [Fact]
     public void The_knocked_sheep_falls_limp_and_its_parts_come_to_rest_on_the_ground_together()
     {
-        using var yard = new YardLevel();
-        var sheep = yard.Object(YardCharacters.KnockedSheep);
+        using var yard = new LevelRun();
+        var sheep = yard.Object(FarmYard.KnockedSheep);
         var start = sheep.Transform.Position;
         var parts = SheepParts.All.Select(p => sheep.Transform.Find(p)!.GetComponent<Rigidbody>()!).ToArray();
         Assert.All(parts, p => Assert.True(p.IsKinematic, "the parts wait while the sheep is alive"));
 
-        yard.Host.StepSeconds(YardCharacters.KnockCueDelay + 0.1f);
+        yard.Host.StepSeconds(FarmYard.KnockCueDelay + 0.1f);
         Assert.False(sheep.GetComponent<Animator>()!.Enabled, "the ragdoll has taken over");
         Assert.All(parts, p => Assert.False(p.IsKinematic));
 
@@ -46,8 +48,8 @@ public class SheepTests
     [Fact]
     public void The_other_sheep_keep_grazing_on_their_feet()
     {
-        using var yard = new YardLevel();
-        yard.Host.StepSeconds(YardCharacters.KnockCueDelay + 3f);
+        using var yard = new LevelRun();
+        yard.Host.StepSeconds(FarmYard.KnockCueDelay + 3f);
         foreach (var name in new[] { "Sheep (2)", "Sheep (3)" })
         {
             var sheep = yard.Object(name);

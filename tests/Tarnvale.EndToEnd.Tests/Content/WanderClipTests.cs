@@ -1,4 +1,5 @@
 using Tarnvale.Content.Characters;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 
@@ -14,7 +15,7 @@ public class WanderClipTests
     [InlineData("Sheep (2)", "Base.run", SheepParts.LegBackRight)]
     public void Each_character_plays_walk_and_run_in_place_with_its_legs_swinging(string character, string state, string leg)
     {
-        using var yard = new YardLevel();
+        using var yard = new LevelRun();
         var animator = yard.Object(character).GetComponent<Animator>()!;
         var root = animator.Transform.Position;
         var bone = animator.FindBone(leg)!;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Content.Characters;
-
 /// <summary>
 /// A designer's hook that knocks a character over: switches its ragdoll on and gives the ragdoll's main body a
 /// shove and a spin, both in the character's own frame, so it topples rather than folding straight down.

@@ -3,8 +3,6 @@ using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Events;
 using Tarnvale.Platform.Routines;
 
-namespace Tarnvale.Content.Characters;
-
 /// <summary>A designer's timed cue: fires its event list once, <see cref="Delay"/> seconds after it first wakes.</summary>
 public sealed class SceneCue : Behaviour
 {

@@ -2,8 +2,6 @@ using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Events;
 using Tarnvale.Platform.Physics;
 
-namespace Tarnvale.Content.Environment;
-
 /// <summary>A trigger volume that fires its list when the player walks in (once, unless told otherwise).</summary>
 public sealed class PlayerZone : Behaviour
 {

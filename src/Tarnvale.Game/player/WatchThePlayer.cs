@@ -1,10 +1,8 @@
-using System.Numerics;
 using AS;
+using System.Numerics;
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Time;
-
-namespace Tarnvale.Content.Characters;
 
 /// <summary>
 /// Turns a character's head toward the player while the player is near: the look-at weight eases up within

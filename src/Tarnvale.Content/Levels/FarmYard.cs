@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tarnvale.Content.Characters;
+using Tarnvale.Content.Environment;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Content.Levels;
+
+/// <summary>
+/// The farm yard: a fenced paddock with a barn, a pond, a hay loft and hay bales, trees and rocks, on a flat
+/// yard in rolling hills. A farmer waits outside the fence and three sheep graze inside it.
+/// </summary>
+public sealed class FarmYard : ILevel
+{
+    /// <summary>Seconds after the yard appears before the farmer goes to lean on the fence.</summary>
+    public const float LeanCueDelay = 1.5f;
+
+    /// <summary>Seconds after the yard appears before one of the sheep is knocked over.</summary>
+    public const float KnockCueDelay = 1.2f;
+
+    /// <summary>The sheep that gets knocked over.</summary>
+    public const string KnockedSheep = "Sheep";
+
+    public string Name => "FarmYard";
+
+    public LevelGround Ground { get; } = new(FarmGround.Size, FarmGround.Cells, FarmGround.Height, FarmGround.ColourAt, FarmGround.IsUnderWater);
+
+    public StartPose Start => new(0f, -8f, 0f);
+
+    public void Build(LevelSite at)
+    {
+        at.Place("Barn", PropModels.Barn.Value, -17f, 16f, yaw: 132f, layer: ContentLayers.Obstacle);
+        BarnFocusShot.Build(at.Root);
+
+        var pond = at.Place("Pond", PropModels.PondWater.Value, FarmGround.PondCentre.X, FarmGround.PondCentre.Y, layer: ContentLayers.Water);
+        pond.Transform.LocalPosition = new Vector3(FarmGround.PondCentre.X, FarmGround.WaterLevel, FarmGround.PondCentre.Y);
+        pond.GetComponent<MeshRenderer>()!.Material = new Material("water", Color.White) { Emission = new Color(0.04f, 0.08f, 0.12f) };
+        foreach (var (x, z, yaw) in new[] { (10.5f, 9f, 0f), (11f, 17f, 70f), (23f, 18.5f, 140f), (24f, 9.5f, 200f), (16f, 5.5f, 300f) })
+            at.Place("Reeds", PropModels.Reed.Value, x, z, yaw);
+
+        // The paddock fence, open toward the hills on the south side.
+        Vector2[] corners = [new(-28, -26), new(-30, 28), new(30, 30), new(32, -24), new(6, -27)];
+        for (var i = 0; i < corners.Length - 1; i++) at.FenceLine(corners[i], corners[i + 1], ContentLayers.Obstacle);
+
+        foreach (var (x, z, s) in new[] { (-22f, -8f, 1.1f), (-25f, 4f, 0.9f), (21f, -14f, 1.2f), (26f, -4f, 1f), (-8f, 27f, 1.15f), (8f, 26f, 0.95f), (38f, 12f, 1.3f), (-40f, -20f, 1.4f) })
+            at.Place("Tree", PropModels.RoundTree.Value, x, z, yaw: x * 13f, scale: s, layer: ContentLayers.Obstacle);
+        foreach (var (x, z, s) in new[] { (-36f, 22f, 1.3f), (-33f, 30f, 1.1f), (36f, 34f, 1.4f), (44f, -16f, 1.5f), (-46f, 6f, 1.6f), (14f, 44f, 1.5f), (-18f, 42f, 1.3f), (48f, 26f, 1.7f), (-50f, -36f, 1.8f), (30f, -44f, 1.6f) })
+            at.Place("Pine", PropModels.PineTree.Value, x, z, yaw: z * 7f, scale: s, layer: ContentLayers.Obstacle);
+
+        foreach (var (x, z, yaw) in new[] { (-8f, 14f, 20f), (-6.2f, 15.2f, 35f), (-7.1f, 14.6f, 80f), (6f, 10f, 100f), (12f, -6f, 15f), (13.3f, -5.2f, 60f), (-14f, -12f, 45f), (-2f, -16f, 5f) })
+            at.Place("HayBale", PropModels.HayBale.Value, x, z, yaw, lift: -0.05f, layer: ContentLayers.Obstacle);
+
+        foreach (var (x, z, s) in new[] { (-19f, -17f, 1.2f), (19f, 23f, 0.8f), (27f, 14f, 0.7f), (-12f, 24f, 0.9f), (40f, -2f, 1.6f), (-34f, -4f, 1.4f) })
+            at.Place("Rock", PropModels.Rock.Value, x, z, yaw: x * 31f, scale: s, lift: -0.15f, layer: ContentLayers.Obstacle);
+
+        PlaceCharacters(at);
+        HayLoft.Build(at, 3f, 3f, 0f, ContentLayers.Ground, ContentLayers.Obstacle);
+    }
+
+    /// <summary>The people and animals, and the moments that set them going; the fence must already stand.</summary>
+    static void PlaceCharacters(LevelSite at)
+    {
+        // He waits outside the paddock, a couple of steps from the spot where he leans on it.
+        var farmer = Farmer.Build(at, "Farmer", 4.4f, 30.7f, 195f);
+        if (FenceRail.Nearest(at.Root, 1.5f, 29f) is { } rail)
+        {
+            var lean = farmer.LeanOn(rail, rail.OutwardFrom(Vector3.Zero), at);
+            var cue = new SceneObject("FarmerLeanCue", at.Root).AddComponent<SceneCue>();
+            cue.Delay = LeanCueDelay;
+            cue.OnCue.Bind(lean, t => t.SetAction());
+        }
+        else Log.WarningOnce("FarmYard.Fence", "The yard has no fence for the farmer to lean on.");
+
+        var knocked = Sheep.Build(at, KnockedSheep, -1.6f, -1.5f, 100f, SheepClips.GrazeState, 0.1f);
+        Sheep.Build(at, "Sheep (2)", -3.4f, -4.6f, 35f, SheepClips.GrazeState, 0.55f);
+        Sheep.Build(at, "Sheep (3)", -6.4f, 1.4f, 140f, SheepClips.IdleState, 0.3f);
+        var knock = new SceneObject("SheepKnockCue", at.Root).AddComponent<SceneCue>();
+        knock.Delay = KnockCueDelay;
+        knock.OnCue.Bind(knocked.Shove, s => s.Shove());
+    }
+}

@@ -1,0 +1,37 @@
+using Tarnvale.Content;
+using Tarnvale.Content.Levels;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
+
+namespace Tarnvale.Fixtures;
+
+/// <summary>
+/// A level of the real content with the controller scene on top, headless at 60 frames a second, stepped until
+/// its environment is switched on; with a throwaway data folder. The farm yard unless given another level.
+/// </summary>
+public sealed class LevelRun : IDisposable
+{
+    public LevelRun(ILevel? level = null)
+    {
+        Level = level ?? GameLevels.FarmYard;
+        Host = new GameHost(GameContent.CreateCatalog(Level));
+        GameContent.Install(Host.Engine, Host.DataFolder, Level);
+        Host.Load(SceneNames.Gameplay);
+        if (Host.StepUntil(() => SceneObject.Find("Environment") is not null, 300)) return;
+        Dispose();
+        throw new InvalidOperationException($"the level '{Level.Name}' never switched on");
+    }
+
+    public GameHost Host { get; }
+    public ILevel Level { get; }
+
+    /// <summary>The live object of that name; throws when the level has none.</summary>
+    public SceneObject Object(string name) =>
+        SceneObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' in the level '{Level.Name}'");
+
+    public void Dispose()
+    {
+        GameContent.Shutdown(Host.Engine);
+        Host.Dispose();
+    }
+}
