@@ -25,6 +25,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Play requests so far, heard or not (what tests and the state dump look at).</summary>
     [NotCopied] public int PlayCount;
     [NotCopied] public AudioClip? LastPlayed;
+    [NotCopied] RandomStream? _random;
 
     public bool IsPlaying => !Engine.IsDisposed && AudioSystem.Of(Engine).IsPlaying(this);
 
@@ -54,10 +55,13 @@ public sealed class AudioSource : Behaviour
         AudioSystem.Of(Engine).Start(this, clip, volumeScale, oneShot: true);
     }
 
-    /// <summary>Sets a random clip of <paramref name="clips"/> as this source's clip and plays it; nothing for an empty list.</summary>
+    /// <summary>Sets a uniformly random clip of <paramref name="clips"/> as this source's clip and plays it; nothing for
+    /// an empty list. Each source draws from a stream of its own, so one source's picks never shift another's.</summary>
     public void PlayRandom(IReadOnlyList<AudioClip?>? clips)
     {
-        var clip = AudioSystem.Of(Engine).RandomClip(clips);
+        if (clips is null || clips.Count == 0) return;
+        _random ??= Engine.Random.NewStream("audio:" + Transform.Path);
+        var clip = clips[_random.Index(clips.Count)];
         if (clip is null) return;
         Clip = clip;
         Play();

@@ -25,7 +25,6 @@ public sealed class AudioSystem : EngineModule
     readonly Voice[] _voices = new Voice[MaxVoices];
     int _voiceCount;
     bool _reportedNoOutput;
-    readonly Random _random = new(20261223);
 
     public AudioOutputState Output { get; private set; }
     public int SampleRate { get; private set; } = 44100;
@@ -54,10 +53,6 @@ public sealed class AudioSystem : EngineModule
         Output = AudioOutputState.Missing;
         _voiceCount = 0;
     }
-
-    /// <summary>A uniformly random clip of <paramref name="clips"/>, or null when there is none.</summary>
-    public AudioClip? RandomClip(IReadOnlyList<AudioClip?>? clips) =>
-        clips is null || clips.Count == 0 ? null : clips[_random.Next(clips.Count)];
 
     internal bool Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {

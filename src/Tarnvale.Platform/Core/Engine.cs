@@ -28,6 +28,8 @@ public sealed partial class Engine : IDisposable
     public InputState Input { get; } = new();
     public SceneManager Scenes { get; }
     public RenderSettings RenderSettings { get; } = new();
+    /// <summary>The seeded source every random choice draws from.</summary>
+    public RandomSource Random { get; } = new();
     internal BehaviourDispatch Dispatch { get; } = new();
     internal Destruction Destruction { get; }
     internal RoutineRunner Routines { get; } = new();

@@ -6,14 +6,10 @@ namespace Tarnvale.Platform.Rendering;
 public sealed class ParticleRegistry : EngineModule
 {
     readonly List<ParticleSystem> _live = new();
-    int _seeds;
 
     public IReadOnlyList<ParticleSystem> Live => _live;
 
     public static ParticleRegistry Of(Engine engine) => engine.GetModule<ParticleRegistry>() ?? engine.AddModule(new ParticleRegistry());
-
-    /// <summary>Seeds handed out per engine, not per process, so results do not depend on what ran before.</summary>
-    internal int NextSeed() => 7919 * ++_seeds;
 
     internal void Enabled(ParticleSystem system) { if (!_live.Contains(system)) _live.Add(system); }
     internal void Disabled(ParticleSystem system) => _live.Remove(system);

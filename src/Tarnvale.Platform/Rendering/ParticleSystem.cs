@@ -51,7 +51,8 @@ public sealed class ParticleSystem : Behaviour
     public Mesh? Mesh;
     public Material? Material;
 
-    /// <summary>0 takes a seed from the engine, in the order systems first emit, so a run replays the same.</summary>
+    /// <summary>0 takes a stream of its own from the engine's seeded source (numbered in the order systems first emit),
+    /// so a run replays the same.</summary>
     public int RandomSeed;
 
     [NotCopied] Particle[]? _particles;
@@ -59,7 +60,7 @@ public sealed class ParticleSystem : Behaviour
     [NotCopied] bool _playing;
     [NotCopied] float _playTime;
     [NotCopied] float _emitDebt;
-    [NotCopied] Random? _random;
+    [NotCopied] RandomStream? _random;
 
     public bool IsPlaying => _playing;
     public int ParticleCount => _count;
@@ -131,7 +132,7 @@ public sealed class ParticleSystem : Behaviour
         var random = _random!;
         for (var i = 0; i < count && _count < _particles!.Length; i++)
         {
-            var color = StartColorAlt is { } alt ? Color.Lerp(StartColor, alt, random.NextSingle()) : StartColor;
+            var color = StartColorAlt is { } alt ? Color.Lerp(StartColor, alt, random.Value()) : StartColor;
             var size = StartSize.Pick(random);
             ref var p = ref _particles[_count++];
             p.Position = origin + Vector3.Transform(DiscPoint(), rotation);
@@ -186,7 +187,7 @@ public sealed class ParticleSystem : Behaviour
 
     void EnsureBuffer()
     {
-        _random ??= new Random(RandomSeed != 0 ? RandomSeed : ParticleRegistry.Of(Engine).NextSeed());
+        _random ??= RandomSeed != 0 ? new RandomStream((ulong)RandomSeed) : Engine.Random.NewStream("particles:" + Transform.Path);
         if (_particles is null || _particles.Length != MaxParticles)
         {
             var next = new Particle[MaxParticles];
@@ -198,18 +199,18 @@ public sealed class ParticleSystem : Behaviour
     Vector3 DiscPoint()
     {
         if (ShapeRadius <= 0f) return Vector3.Zero;
-        var a = _random!.NextSingle() * MathF.Tau;
-        var r = ShapeRadius * MathF.Sqrt(_random.NextSingle());
+        var a = _random!.Value() * MathF.Tau;
+        var r = ShapeRadius * MathF.Sqrt(_random.Value());
         return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
     }
 
     Vector3 ConeDirection()
     {
         if (ShapeAngle <= 0f) return Vector3.UnitZ;
-        var a = _random!.NextSingle() * MathF.Tau;
+        var a = _random!.Value() * MathF.Tau;
         // Uniform over the spherical cap of the cone.
         var cosMax = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * Maths.Deg2Rad);
-        var cos = 1f - _random.NextSingle() * (1f - cosMax);
+        var cos = 1f - _random.Value() * (1f - cosMax);
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         return new Vector3(MathF.Cos(a) * sin, MathF.Sin(a) * sin, cos);
     }

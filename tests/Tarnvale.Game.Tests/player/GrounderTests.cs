@@ -1,6 +1,7 @@
 using System.Numerics;
 using AS;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
 using Tarnvale.Platform.Time;
 
 namespace Tarnvale.Game.Tests.player;
@@ -47,11 +48,19 @@ public class GrounderTests
     }
 
     [Fact]
-    public void MinMax_clamps_and_draws_within_its_range()
+    public void MinMax_clamps_and_draws_within_its_range_the_same_in_every_run()
     {
         var range = new MinMax(2f, 5f);
         Assert.Equal(2f, range.Clamp(-1f));
         Assert.Equal(5f, range.Clamp(9f));
-        for (var i = 0; i < 200; i++) Assert.InRange(range.RandomValue, 2f, 5f);
+        float[] Run()
+        {
+            using var host = new GameHost();
+            return Enumerable.Range(0, 200).Select(_ => range.RandomValue).ToArray();
+        }
+        var first = Run();
+        foreach (var v in first) Assert.InRange(v, 2f, 5f);
+        Assert.Equal(first, Run());
+        Assert.True(first.Distinct().Count() > 150);
     }
 }
