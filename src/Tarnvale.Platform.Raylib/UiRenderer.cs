@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Raylib.Drawing;
@@ -11,8 +10,8 @@ namespace Tarnvale.Platform.Raylib;
 
 /// <summary>
 /// Draws the widget overlay (the engine's <see cref="UiDrawList"/>, in window pixels) as the first overlay
-/// painter, so debug panels stay on top. Text goes through the backend's text renderer (the CJK font);
-/// wrapped and multi-line layouts are cached by string, size and width, so a steady HUD measures nothing new.
+/// painter, so debug panels stay on top. Text is laid out by the platform with the text renderer's glyph metrics
+/// (layouts cached, so a steady HUD measures nothing new) and drawn line by line in the CJK font.
 /// Everything but text is drawn from one texture, an atlas of anti-aliased discs and rings with a white patch
 /// that raylib's own shapes use while the overlay draws: shapes then batch into few draw calls (each texture
 /// switch costs a draw call, which is what a software renderer pays for), and round edges come out smooth.
@@ -27,27 +26,23 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     /// <summary>Ring widths in 64ths of the radius that have a tile; 64 is the filled disc.</summary>
     static readonly int[] RingWidths = [2, 3, 4, 5, 6, 8, 10, 12, 16, 20, 24, 32, 40, 48, 64];
 
-    const int CacheLimit = 1024;
-    const float LineSpacing = 1.15f;
-
     readonly UiModule _ui;
     readonly TextRenderer _text;
     readonly GpuTextureCache _textures = new();
     readonly ScissorStack _clips = new();
-    readonly Dictionary<(string Text, int Size, int Width, bool Wrap), Line[]> _layouts = new();
-    readonly StringBuilder _builder = new();
+    readonly TextLayoutCache _layouts;
     Texture2D _atlas;
     int[] _pending = new int[64];
     UiRect[] _pendingBounds = new UiRect[64];
+    TextLayout[] _pendingLayouts = new TextLayout[64];
     int _pendingCount;
     BakedFont? _layoutFont;
-
-    readonly record struct Line(string Text, float Width);
 
     UiRenderer(UiModule ui, TextRenderer text)
     {
         _ui = ui;
         _text = text;
+        _layouts = new TextLayoutCache(text);
     }
 
     /// <summary>Puts the widget overlay under the backend's other overlay painters.</summary>
@@ -61,7 +56,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     public void Paint(IOverlayCanvas canvas)
     {
         _ui.BuildFor(new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()));
-        // A re-baked atlas (new glyphs) measures differently: lay wrapped text out again.
+        // A re-baked atlas (new glyphs) measures differently: lay text out again.
         if (_layoutFont != _text.Font) { _layouts.Clear(); _layoutFont = _text.Font; }
         var list = _ui.DrawList;
         _clips.Reset();
@@ -109,18 +104,16 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     // buttons are drawn together from the font texture instead of switching textures for every button.
     void Defer(int index, in UiCommand c)
     {
-        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
-        if (_pendingCount == _pendingBounds.Length) Array.Resize(ref _pendingBounds, _pendingBounds.Length * 2);
-        var bounds = c.Rect;
-        if (!c.Wrap)
+        if (_pendingCount == _pending.Length)
         {
-            // A single line may run past its rectangle.
-            var width = _text.Measure(c.Text!, MathF.Round(c.FontSize)).X;
-            var x = c.Rect.X + (c.Rect.Width - width) * c.Align.Horizontal();
-            bounds = UiRect.FromMinMax(new Vector2(MathF.Min(bounds.X, x), bounds.Y - c.FontSize * 0.2f), new Vector2(MathF.Max(bounds.XMax, x + width), bounds.YMax + c.FontSize * 0.2f));
+            Array.Resize(ref _pending, _pending.Length * 2);
+            Array.Resize(ref _pendingBounds, _pending.Length);
+            Array.Resize(ref _pendingLayouts, _pending.Length);
         }
+        var layout = _layouts.Get(c);
         _pending[_pendingCount] = index;
-        _pendingBounds[_pendingCount++] = bounds;
+        _pendingLayouts[_pendingCount] = layout;
+        _pendingBounds[_pendingCount++] = layout.InkBounds(c.Rect, c.Align);
     }
 
     bool OverlapsPending(UiRect r)
@@ -135,7 +128,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
 
     void FlushTexts(UiDrawList list)
     {
-        for (var i = 0; i < _pendingCount; i++) DrawText(list[_pending[i]]);
+        for (var i = 0; i < _pendingCount; i++) DrawText(list[_pending[i]], _pendingLayouts[i]);
         _pendingCount = 0;
     }
 
@@ -272,95 +265,22 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         Rl.DrawTexturePro(gpu, source, ToRectangle(c.Rect), Vector2.Zero, 0f, c.Color.ToRaylib());
     }
 
-    void DrawText(in UiCommand c)
+    void DrawText(in UiCommand c, TextLayout layout)
     {
-        var text = c.Text!;
-        var size = MathF.Round(c.FontSize);
+        var size = layout.FontSize;
         var color = c.Color.ToRaylib();
         var shadow = c.ShadowColor.A > 0.001f;
+        var shadowColor = c.ShadowColor.ToRaylib();
         var shadowOffset = new Vector2(MathF.Max(1f, size * 0.06f));
-        float h = c.Align.Horizontal(), v = c.Align.Vertical();
-
-        if (!c.Wrap && !text.Contains('\n'))
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Length; i++)
         {
-            var width = _text.Measure(text, size).X;
-            var at = new Vector2(MathF.Round(c.Rect.X + (c.Rect.Width - width) * h), MathF.Round(c.Rect.Y + (c.Rect.Height - size) * v));
-            if (shadow) _text.Draw(text, at + shadowOffset, size, c.ShadowColor.ToRaylib());
-            _text.Draw(text, at, size, color);
-            return;
-        }
-
-        var lines = Layout(text, size, c.Rect.Width, c.Wrap);
-        var lineHeight = size * LineSpacing;
-        if (c.Wrap && c.MinFontSize > 0f)
-        {
-            var min = MathF.Max(6f, MathF.Round(c.MinFontSize));
-            while (size > min && lines.Length * size * LineSpacing > c.Rect.Height)
-            {
-                size -= 1f;
-                lines = Layout(text, size, c.Rect.Width, c.Wrap);
-            }
-            lineHeight = size * LineSpacing;
-            shadowOffset = new Vector2(MathF.Max(1f, size * 0.06f));
-        }
-        var y = c.Rect.Y + (c.Rect.Height - lineHeight * lines.Length) * v;
-        foreach (var line in lines)
-        {
-            var at = new Vector2(MathF.Round(c.Rect.X + (c.Rect.Width - line.Width) * h), MathF.Round(y + (lineHeight - size) * 0.5f));
-            if (line.Text.Length > 0)
-            {
-                if (shadow) _text.Draw(line.Text, at + shadowOffset, size, c.ShadowColor.ToRaylib());
-                _text.Draw(line.Text, at, size, color);
-            }
-            y += lineHeight;
+            if (lines[i].Text.Length == 0) continue;
+            var at = layout.LineOrigin(i, c.Rect, c.Align);
+            if (shadow) _text.Draw(lines[i].Text, at + shadowOffset, size, shadowColor);
+            _text.Draw(lines[i].Text, at, size, color);
         }
     }
-
-    Line[] Layout(string text, float size, float width, bool wrap)
-    {
-        var key = (text, (int)size, wrap ? (int)width : 0, wrap);
-        if (_layouts.TryGetValue(key, out var known)) return known;
-        if (_layouts.Count >= CacheLimit) _layouts.Clear();
-        var lines = new List<Line>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (!wrap) { lines.Add(new Line(paragraph, _text.Measure(paragraph, size).X)); continue; }
-            BreakParagraph(paragraph, size, width, lines);
-        }
-        return _layouts[key] = lines.ToArray();
-    }
-
-    /// <summary>Greedy line breaking: at spaces, or between any two characters of a CJK run.</summary>
-    void BreakParagraph(string paragraph, float size, float width, List<Line> lines)
-    {
-        _builder.Clear();
-        var lastFit = "";
-        var i = 0;
-        while (i < paragraph.Length)
-        {
-            var start = i;
-            if (IsCjk(paragraph[i])) i++;
-            else
-            {
-                while (i < paragraph.Length && paragraph[i] != ' ' && !IsCjk(paragraph[i])) i++;
-                while (i < paragraph.Length && paragraph[i] == ' ') i++;
-            }
-            var before = _builder.Length;
-            _builder.Append(paragraph, start, i - start);
-            var candidate = _builder.ToString().TrimEnd();
-            if (before > 0 && _text.Measure(candidate, size).X > width)
-            {
-                lines.Add(new Line(lastFit, _text.Measure(lastFit, size).X));
-                _builder.Clear();
-                _builder.Append(paragraph, start, i - start);
-                candidate = _builder.ToString().TrimEnd();
-            }
-            lastFit = candidate;
-        }
-        lines.Add(new Line(lastFit, _text.Measure(lastFit, size).X));
-    }
-
-    static bool IsCjk(char c) => c >= '\u2E80' && c <= '\u9FFF' || c >= '\uAC00' && c <= '\uD7AF' || c >= '\uF900' && c <= '\uFAFF' || c >= '\uFF00' && c <= '\uFFEF';
 
     void PushClip(UiRect r) => _clips.Push(ToRectangle(r));
 

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Platform.Raylib.Text;
 
 /// <summary>
 /// Draws and measures text with a baked font. Strings are decoded once and cached; a string with a
 /// codepoint the atlas lacks schedules a re-bake that happens before the next frame is drawn
-/// (until then the glyph shows as '?').
+/// (until then the glyph shows as '?'). Its glyph widths are the metrics the widget overlay lays text out with.
 /// </summary>
-public sealed unsafe class TextRenderer : IDisposable
+public sealed unsafe class TextRenderer : IFontMetrics, IDisposable
 {
     const int CacheLimit = 4096;
     const float SpacingPerPixel = 0.02f;
@@ -89,18 +90,26 @@ public sealed unsafe class TextRenderer : IDisposable
     public Vector2 Measure(string text, float size)
     {
         var cps = Codepoints(text);
-        var font = _font.Font;
-        float scale = size / font.BaseSize, line = 0, widest = 0;
+        var spacing = LetterSpacing(size);
+        float line = 0, widest = 0;
         int lines = 1;
         for (int i = 0; i < cps.Length; i++)
         {
             if (cps[i] == '\n') { widest = MathF.Max(widest, line); line = 0; lines++; continue; }
-            int g = Rl.GetGlyphIndex(font, cps[i]);
-            float advance = font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
-            line += advance * scale + (i + 1 < cps.Length ? size * SpacingPerPixel : 0);
+            line += Advance(cps[i], size) + (i + 1 < cps.Length ? spacing : 0);
         }
         return new Vector2(MathF.Max(widest, line), lines * size);
     }
+
+    public float Advance(int codepoint, float size)
+    {
+        var font = _font.Font;
+        int g = Rl.GetGlyphIndex(font, codepoint);
+        float advance = font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
+        return advance * (size / font.BaseSize);
+    }
+
+    public float LetterSpacing(float size) => size * SpacingPerPixel;
 
     void NoteUnavailable()
     {
