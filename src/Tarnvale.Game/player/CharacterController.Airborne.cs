@@ -26,12 +26,22 @@ public partial class CharacterController
         if (m_Animator.Exists()) m_Animator.ApplyRootMotion = false;
     }
 
+    /// <summary>
+    /// The extra gravity of the air, added at every physics step rather than once per <see cref="Move"/>: a force added
+    /// per frame would act on one step of several in a long frame and on several steps' worth in short ones, so the
+    /// jump's height would follow the frame rate.
+    /// </summary>
+    protected override void OnPhysicsStep()
+    {
+        if (m_IsGrounded || !m_GroundChecked || m_Grounder is null || !m_Rigidbody.Exists()) return;
+        var gravity = Physics.Gravity;
+        // As an acceleration, so the total is m_GravityMultiplier × gravity whatever the body's mass.
+        m_Rigidbody.AddForce(gravity * m_GravityMultiplier - gravity, ForceMode.Acceleration);
+    }
+
     void HandleAirborneMovement()
     {
         var body = m_Rigidbody!;
-        var gravity = Physics.Gravity;
-        // As an acceleration, so the total is m_GravityMultiplier × gravity whatever the body's mass.
-        body.AddForce(gravity * m_GravityMultiplier - gravity, ForceMode.Acceleration);
         if (body.Velocity.Y < 0f)
         {
             m_GroundCheckDistance = m_OrigGroundCheckDistance;

@@ -20,31 +20,46 @@ public class Grounder
     /// <summary>Meant to show each ray (green hit, red miss); the engine has no debug-line view yet, so it has no effect.</summary>
     public bool Debuging;
 
-    public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController controller)
+    public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController controller) =>
+        Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, controller, 0f);
+
+    /// <summary>
+    /// The ground check after the character fell <paramref name="fallen"/> since the last one: the rays start that much
+    /// higher, so they cover the whole way down and a long frame cannot carry the character past the ground unseen. When
+    /// they hit, the character first goes back up to where its rays would have touched the highest hit on the way down
+    /// (<paramref name="m_GroundCheckDistanceOffset"/> below it), then eases toward the ground as usual.
+    /// </summary>
+    public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController? controller, float fallen)
     {
         var p = m_Transform.Position;
-        var length = m_GroundCheckDistance + m_GroundCheckDistanceOffset;
+        fallen = MathF.Max(fallen, 0f);
+        var top = m_GroundCheckDistance + fallen;
+        var length = top + m_GroundCheckDistanceOffset;
         var down = -Vector3.UnitY;
         var rotation = m_Transform.Rotation;
-        var heightSum = p.Y;
+        var hitSum = 0f;
+        var highest = float.NegativeInfinity;
+        var misses = 0;
         var normalSum = Vector3.Zero;
-        var found = false;
         foreach (var k in GroundCheckOffset)
         {
-            var origin = p + Vector3.Transform(k, rotation) + new Vector3(0f, m_GroundCheckDistance, 0f);
+            var origin = p + Vector3.Transform(k, rotation) + new Vector3(0f, top, 0f);
             if (Physics.Raycast(origin, down, out var hit, length, GroundMask, QueryTriggerInteraction.Ignore))
             {
-                heightSum += hit.Point.Y;
+                hitSum += hit.Point.Y;
+                highest = MathF.Max(highest, hit.Point.Y);
                 normalSum += hit.Normal;
-                found = true;
             }
-            else heightSum += p.Y;
+            else misses++;
         }
-        if (!found) return false;
+        if (misses == GroundCheckOffset.Length) return false;
 
+        var y = p.Y;
+        if (fallen > 0f) y = MathF.Max(y, MathF.Min(p.Y + fallen, highest - m_GroundCheckDistanceOffset));
+        // The character's own height counts once, and so does every ray that missed.
+        var average = (hitSum + (misses + 1) * y) / (GroundCheckOffset.Length + 1);
         var dt = GameTime.DeltaTime;
-        var average = heightSum / (GroundCheckOffset.Length + 1);
-        m_Transform.Position = new Vector3(p.X, ASMethods.Damp(p.Y, average, PositionSpeed, dt), p.Z);
+        m_Transform.Position = new Vector3(p.X, ASMethods.Damp(y, average, PositionSpeed, dt), p.Z);
 
         if (HandleRotation)
         {

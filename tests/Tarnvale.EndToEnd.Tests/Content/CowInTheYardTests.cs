@@ -28,10 +28,16 @@ public class CowInTheYardTests
         Assert.Equal(FarmGround.Height(cow.Position.X, cow.Position.Z), cow.Position.Y, 1);
     }
 
-    [Fact]
-    public void A_jump_leaves_the_ground_and_lands_back_on_it()
+    /// <summary>At 60 and 144 frames a second, and at 20 and 10 where a frame falls farther than the ground rays reach.</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    public void A_jump_leaves_the_ground_and_lands_back_on_it(float frameSeconds)
     {
         using var yard = new LevelRun();
+        yard.Host.FrameSeconds = frameSeconds;
         var cow = yard.Object("Cow").Transform;
         var animator = cow.SceneObject.GetComponent<Animator>()!;
         var ground = cow.Position.Y;
@@ -40,15 +46,16 @@ public class CowInTheYardTests
         yard.Host.Step(2);
         var highest = ground;
         var sawJump = false;
-        for (var i = 0; i < 120; i++)
+        for (var t = 0f; t < 2f; t += frameSeconds)
         {
             yard.Host.Step();
             highest = MathF.Max(highest, cow.Position.Y);
             sawJump |= animator.GetCurrentAnimatorStateInfo(0).IsName("Jump");
         }
         Assert.True(sawJump);
-        Assert.True(highest > ground + 1f, $"rose to {highest}");
+        Assert.InRange(highest - ground, 1.3f, 1.6f);
         Assert.Equal(ground, cow.Position.Y, 2);
+        Assert.True(animator.GetBool("OnGround"));
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion));
     }
 

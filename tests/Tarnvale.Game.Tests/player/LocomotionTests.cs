@@ -149,6 +149,72 @@ public class LocomotionTests
         Assert.Equal(116, (int)level.Body.Constraints);
     }
 
+    /// <summary>
+    /// Steady frame rates from 144 down to 10 frames a second (where one frame holds several physics steps and falls
+    /// farther than the ground rays reach) and uneven frames of 15 to 18 ms (frame time 0 below). A jump (drop 0), or
+    /// walking off a ledge of the given height, ends grounded at the ground's height with the rays back at their
+    /// configured reach; and a jump rises as high at every rate.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 144f, 0f)]
+    [InlineData(1f / 60f, 0f)]
+    [InlineData(1f / 30f, 0f)]
+    [InlineData(0.05f, 0f)]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1f / 144f, 1f)]
+    [InlineData(1f / 30f, 1f)]
+    [InlineData(0.05f, 1f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.1f, 3f)]
+    [InlineData(0f, 3f)]
+    public void A_jump_or_a_drop_off_a_ledge_lands_on_the_ground_at_any_frame_rate(float frameSeconds, float drop)
+    {
+        using var level = new LocomotionLevel(drop > 0f ? _ => Platform(drop, 2f) : null);
+        if (drop > 0f) level.Root.Position = new Vector3(0f, drop, 1f);
+        var c = level.Character;
+        var uneven = new Random(7);
+        var apex = float.MinValue;
+        void Play(float seconds)
+        {
+            for (var t = 0f; t < seconds;)
+            {
+                var dt = frameSeconds > 0f ? frameSeconds : 0.015f + 0.003f * (float)uneven.NextDouble();
+                level.Host.FrameSeconds = dt;
+                level.Host.Step();
+                level.Host.Engine.Input.FeedButton("Jump", false);
+                apex = MathF.Max(apex, level.Root.Position.Y);
+                t += dt;
+            }
+        }
+
+        Play(0.3f);
+        apex = float.MinValue;
+        if (drop > 0f) level.Stick(0f, 1f, run: true);
+        else level.Host.Engine.Input.FeedButton("Jump", true);
+        Play(drop > 0f ? 1.5f : 0.3f);
+        level.Stick(0f, 0f);
+        Play(2.5f);
+
+        Assert.True(c.m_IsGrounded, $"grounded, at y = {level.Root.Position.Y}");
+        Assert.Equal(0f, level.Root.Position.Y, 2);
+        Assert.Equal(0.2f, c.m_GroundCheckDistance);
+        Assert.Equal(0.1f, c.m_GroundCheckDistanceOffset);
+        Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation, level.Body.Constraints);
+        if (drop > 0f) Assert.True(level.Root.Position.Z > 2.3f, "walked off the ledge");
+        // 12 m/s under twice the world's gravity: 3.67 m, a little less with the physics step's discrete integration.
+        else Assert.InRange(apex, 3.45f, 3.7f);
+    }
+
+    /// <summary>A raised block of ground, <paramref name="height"/> tall, ending at z = <paramref name="edgeZ"/>.</summary>
+    static void Platform(float height, float edgeZ)
+    {
+        var block = new SceneObject("Platform") { Layer = LocomotionLevel.GroundLayer };
+        var box = block.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, height, 10f);
+        box.Center = new Vector3(0f, height / 2f, edgeZ - 5f);
+    }
+
     [Fact]
     public void Controls_off_keep_the_character_updating_with_no_input()
     {
