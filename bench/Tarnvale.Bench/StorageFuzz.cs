@@ -41,8 +41,8 @@ public static class StorageFuzz
         var clock = Stopwatch.StartNew();
         try
         {
-            DataFolder.PersistentDataPath = folder;
-            using var host = new GameHost();
+            // The host's engine keeps its save file in the folder the cases are written to.
+            using var host = new GameHost(dataFolder: folder);
             var saveSeeds = SaveSeeds();
             var storeSeeds = StoreSeeds();
             var mutator = new StorageMutator(seed);

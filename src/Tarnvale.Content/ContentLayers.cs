@@ -12,12 +12,13 @@ public static class ContentLayers
     public const int Breakable = 12;
     public const int Water = Layers.Water;
 
-    public static void Name()
+    public static void Name(Engine engine)
     {
-        Layers.SetName(Ground, "Ground");
-        Layers.SetName(Obstacle, "Obstacle");
-        Layers.SetName(Player, "Player");
-        Layers.SetName(Animal, "Animal");
-        Layers.SetName(Breakable, "Breakable");
+        var names = engine.LayerNames;
+        names.Set(Ground, "Ground");
+        names.Set(Obstacle, "Obstacle");
+        names.Set(Player, "Player");
+        names.Set(Animal, "Animal");
+        names.Set(Breakable, "Breakable");
     }
 }

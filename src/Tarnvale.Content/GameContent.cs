@@ -25,8 +25,8 @@ public static class GameContent
     /// <summary>Prepares an engine to run the game: layers, scenes and the platform modules.</summary>
     public static void Install(Engine engine, string dataFolder, ILevel? level = null)
     {
-        ContentLayers.Name();
-        DataFolder.PersistentDataPath = dataFolder;
+        ContentLayers.Name(engine);
+        engine.DataFolder = DataFolder.Normalize(dataFolder);
         engine.AddModule(new SettingsPersistence(new SettingsStore(dataFolder)));
         // One physics step per frame at 60 fps: bodies then move every frame instead of five frames in six.
         engine.Clock.FixedDeltaTime = 1f / 60f;

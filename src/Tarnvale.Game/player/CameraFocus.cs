@@ -108,8 +108,12 @@ public class CameraFocus : Behaviour
     }
 
     /// <summary>True fades the HUD controls out and takes the player's controls; false gives them back.</summary>
-    static void HudFocus(bool focus) => HudFocusHandler?.Invoke(focus);
+    void HudFocus(bool focus) => HudFocusChannel.Of(Engine).Handler?.Invoke(focus);
 
-    /// <summary>Where the HUD hears of focus shots.</summary>
-    public static Action<bool>? HudFocusHandler;
+    /// <summary>Where the HUD of the current engine hears of focus shots.</summary>
+    public static Action<bool>? HudFocusHandler
+    {
+        get => HudFocusChannel.Of(Engine.Current).Handler;
+        set => HudFocusChannel.Of(Engine.Current).Handler = value;
+    }
 }

@@ -30,7 +30,14 @@ public sealed partial class Engine : IDisposable
     public RenderSettings RenderSettings { get; } = new();
     /// <summary>The seeded source every random choice draws from.</summary>
     public RandomSource Random { get; } = new();
+    public LayerNames LayerNames { get; } = new();
+
+    /// <summary>Where this engine's settings and save file live; null: the process-wide default
+    /// (<see cref="Storage.DataFolder.PersistentDataPath"/> reads this first).</summary>
+    public string? DataFolder { get; set; }
     internal BehaviourDispatch Dispatch { get; } = new();
+    /// <summary>Keys of the warnings this engine logs only once.</summary>
+    internal HashSet<string> LoggedOnce { get; } = new();
     internal Destruction Destruction { get; }
     internal RoutineRunner Routines { get; } = new();
     internal DelayedCalls DelayedCalls { get; } = new();

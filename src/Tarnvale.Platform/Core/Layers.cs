@@ -1,6 +1,7 @@
 namespace Tarnvale.Platform.Core;
 
-/// <summary>The 32 object layers. Names are set by content; masks are plain bit sets.</summary>
+/// <summary>The 32 object layers. Names are set by content, on each engine (<see cref="Engine.LayerNames"/>);
+/// these fronts read the current engine's, or the built-in names when there is none. Masks are plain bit sets.</summary>
 public static class Layers
 {
     public const int Count = 32;
@@ -9,29 +10,13 @@ public static class Layers
     public const int Water = 4;
     public const int UI = 5;
 
-    static readonly string[] Names = CreateNames();
+    static LayerNames Names => Engine.HasCurrent ? Engine.Current.LayerNames : LayerNames.BuiltIn;
 
-    static string[] CreateNames()
-    {
-        var names = new string[Count];
-        names[Default] = "Default";
-        names[1] = "TransparentFX";
-        names[IgnoreRaycast] = "Ignore Raycast";
-        names[Water] = "Water";
-        names[UI] = "UI";
-        for (var i = 0; i < Count; i++) names[i] ??= "";
-        return names;
-    }
+    public static string LayerToName(int layer) => Names.NameOf(layer);
 
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
+    public static int NameToLayer(string name) => Names.LayerOf(name);
 
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name) is var i && i >= 0 && name.Length > 0 ? i : -1;
-
-    public static void SetName(int layer, string name)
-    {
-        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer));
-        Names[layer] = name;
-    }
+    public static void SetName(int layer, string name) => Names.Set(layer, name);
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)

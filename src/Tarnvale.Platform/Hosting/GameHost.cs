@@ -20,7 +20,7 @@ public sealed class GameHost : IDisposable
         FrameSeconds = frameSeconds;
         if (dataFolder is null) dataFolder = _ownDataFolder = Directory.CreateTempSubdirectory("tarnvale-host-").FullName;
         DataFolder = dataFolder;
-        Storage.DataFolder.PersistentDataPath = dataFolder;
+        Engine.DataFolder = Storage.DataFolder.Normalize(dataFolder);
     }
 
     public Engine Engine { get; }

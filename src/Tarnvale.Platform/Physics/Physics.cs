@@ -13,8 +13,8 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
     public const int AllLayers = ~0;
 
-    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means: true reports triggers.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means in the current engine: true reports triggers.</summary>
+    public static bool QueriesHitTriggers { get => World.QueriesHitTriggers; set => World.QueriesHitTriggers = value; }
 
     static PhysicsWorld World => PhysicsWorld.Of(Engine.Current);
 

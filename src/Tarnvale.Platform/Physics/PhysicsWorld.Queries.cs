@@ -7,6 +7,9 @@ namespace Tarnvale.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>What <see cref="QueryTriggerInteraction.UseGlobal"/> means here: true reports triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
     // Query filters read these fields, so one delegate per filter serves every query without allocating.
     int _queryMask;
     bool _queryTriggers, _queryStaticOnly;
@@ -43,7 +46,7 @@ public sealed partial class PhysicsWorld
         {
             QueryTriggerInteraction.Ignore => false,
             QueryTriggerInteraction.Collide => true,
-            _ => Physics.QueriesHitTriggers,
+            _ => QueriesHitTriggers,
         };
         _queryStaticOnly = staticOnly;
     }

@@ -1,8 +1,12 @@
+using Tarnvale.Platform.Core;
+
 namespace Tarnvale.Platform.Storage;
 
 /// <summary>
-/// The per-user folder that holds the settings store, the save file and the caches.
-/// The program sets it from its command line; otherwise it follows the XDG base-directory rules.
+/// The per-user folder that holds the settings store, the save file and the caches. Each engine can have its
+/// own (<see cref="Engine.DataFolder"/>: the program's --data-dir, a test host's temporary folder); code with
+/// no engine, or whose engine has none, gets the process-wide one, which follows the XDG base-directory rules
+/// unless set here.
 /// </summary>
 public static class DataFolder
 {
@@ -10,14 +14,16 @@ public static class DataFolder
 
     static string? _persistentDataPath;
 
-    /// <summary>The persistent data folder, without a trailing separator.</summary>
+    /// <summary>The persistent data folder of the current engine, else the process-wide one, without a trailing
+    /// separator. Setting it sets the process-wide folder (empty: back to the default); engines keep their own.</summary>
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ??= DefaultPath();
-        set => _persistentDataPath = string.IsNullOrWhiteSpace(value)
-            ? null
-            : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
+        get => Engine.HasCurrent && Engine.Current.DataFolder is { } own ? own : _persistentDataPath ??= DefaultPath();
+        set => _persistentDataPath = string.IsNullOrWhiteSpace(value) ? null : Normalize(value);
     }
+
+    /// <summary>The absolute form of a folder path, without a trailing separator.</summary>
+    public static string Normalize(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
 
     /// <summary>$XDG_DATA_HOME/tarnvale, or ~/.local/share/tarnvale when that is unset or not absolute
     /// (the base-directory rules say a relative value must be ignored).</summary>

@@ -3,7 +3,7 @@ using Tarnvale.Platform.Core;
 namespace Tarnvale.Platform.Storage;
 
 /// <summary>
-/// Hooks a settings store into the engine: makes it <see cref="SettingsStore.Current"/>, lets it write
+/// Hooks a settings store into the engine: makes it the engine's <see cref="SettingsStore.Current"/>, lets it write
 /// pending changes at the end of each frame (about a second after they were made) and saves it when
 /// the engine shuts down or the process exits.
 /// </summary>
@@ -13,7 +13,6 @@ public sealed class SettingsPersistence(SettingsStore store) : EngineModule
 
     protected override void OnAttached()
     {
-        SettingsStore.Current = Store;
         AppDomain.CurrentDomain.ProcessExit += SaveAtExit;
     }
 

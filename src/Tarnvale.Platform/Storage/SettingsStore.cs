@@ -41,26 +41,37 @@ public sealed partial class SettingsStore
     /// <summary>A store that is never written to disk.</summary>
     public static SettingsStore InMemory() => new();
 
-    /// <summary>The store the game reads and writes. The program sets it at start; if it never does,
-    /// the first use gets an in-memory store and one warning.</summary>
+    /// <summary>The store the game reads and writes: the current engine's (the one its
+    /// <see cref="SettingsPersistence"/> holds), else the one set here (tools, tests without content). If neither
+    /// exists, the first use gets an in-memory store, the engine's own when one is current, and one warning.</summary>
     public static SettingsStore Current
     {
         get
         {
+            var engine = Engine.HasCurrent ? Engine.Current : null;
+            if (engine?.GetModule<SettingsPersistence>() is { } persistence) return persistence.Store;
             var current = Volatile.Read(ref _current);
             if (current is not null) return current;
+            if (engine is not null)
+            {
+                WarnInMemory();
+                return engine.AddModule(new SettingsPersistence(InMemory())).Store;
+            }
             lock (CurrentGate)
             {
                 if (_current is null)
                 {
                     _current = InMemory();
-                    Log.Warning("SettingsStore.Current was not set; settings are kept in memory only and will not be saved");
+                    WarnInMemory();
                 }
                 return _current;
             }
         }
         set { lock (CurrentGate) _current = value; }
     }
+
+    static void WarnInMemory() =>
+        Log.Warning("SettingsStore.Current was not set; settings are kept in memory only and will not be saved");
 
     /// <summary>The store file, or null for an in-memory store (or one whose file could not be used).</summary>
     public string? FilePath => _filePath;

@@ -159,7 +159,8 @@ public class TickRegistryTests
         for (var i = 0; i < 3; i++) { gm.TimeScale(bad); host.Step(); }
 
         Assert.Equal(0.5f, Tarnvale.Platform.Time.GameTime.TimeScale);
-        var warning = Assert.Single(log.Lines);
+        // The level has no player, which its manager also warns about once.
+        var warning = Assert.Single(log.Lines, l => l.Text.StartsWith("Time scale", StringComparison.Ordinal));
         Assert.Equal(Tarnvale.Platform.Core.LogLevel.Warning, warning.Level);
         var time = Tarnvale.Platform.Time.GameTime.Time;
         Assert.True(float.IsFinite(time) && time > 0f);
