@@ -66,7 +66,8 @@ public static class PhysicsBench
                 if (PhysicsQueries.Raycast(origins[i], -Vector3.UnitY, out _, 20f, PhysicsQueries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) hits++;
         }
 
-        using var world = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false, NarrowPhaseFilter = null };
+        // The same solver mode as the layer's world, so the ratio measures the layer alone.
+        using var world = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false, NarrowPhaseFilter = null, SolveMode = SolveMode.Deterministic };
         BuildDirect(world);
         var rawHits = 0;
         void DirectStep()

@@ -45,7 +45,9 @@ public sealed partial class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
-        World = new World { Gravity = new Vector3(0f, -9.81f, 0f).ToJ() };
+        // The library's fast solver orders contacts differently from one launch to the next, so a replayed session
+        // drifted apart (a tumbling ragdoll by centimetres); the repeatable order costs about a tenth of a step.
+        World = new World { Gravity = new Vector3(0f, -9.81f, 0f).ToJ(), SolveMode = SolveMode.Deterministic };
         World.BroadPhaseFilter = new PairFilter(this);
         // Our filter replaces the library's triangle edge filter, which drops the contacts of a round body resting on
         // the shared edge of two coplanar triangles so that it sinks in. Sliding over edges bumps by a centimetre or two instead.
