@@ -2,6 +2,7 @@ using Tarnvale.Platform.Storage;
 
 namespace Tarnvale.Platform.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public class DataFolderTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Tarnvale.Platform.Storage;
 
 namespace Tarnvale.Platform.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public class SettingsPersistenceTests : IDisposable
 {
     readonly TempFolder _folder = new();
