@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Content.Animation;
+using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Content.Characters;
 
@@ -38,27 +39,12 @@ internal sealed class LimbReach(string root, Func<string, string> parentOf, Func
         var joint = a + dir * (cos * l1) + side * (MathF.Sqrt(1f - cos * cos) * l1);
         var tip = a + dir * reach;
 
-        var upperWorld = FromTo(Vector3.Transform(Vector3.Normalize(rest(lower)), parentRotation), joint - a) * parentRotation;
+        var upperWorld = Maths.FromToRotation(Vector3.Transform(Vector3.Normalize(rest(lower)), parentRotation), joint - a) * parentRotation;
         key.Turn(upper, Quaternion.Normalize(Quaternion.Inverse(parentRotation) * upperWorld));
-        var lowerWorld = FromTo(Vector3.Transform(Vector3.Normalize(rest(end)), upperWorld), tip - joint) * upperWorld;
+        var lowerWorld = Maths.FromToRotation(Vector3.Transform(Vector3.Normalize(rest(end)), upperWorld), tip - joint) * upperWorld;
         key.Turn(lower, Quaternion.Normalize(Quaternion.Inverse(upperWorld) * lowerWorld));
         if (endRotation is { } wanted) key.Turn(end, Quaternion.Normalize(Quaternion.Inverse(lowerWorld) * wanted));
         return MathF.Max(0f, distance - reach);
-    }
-
-    /// <summary>The shortest turn taking direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
-    public static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        from = Vector3.Normalize(from);
-        to = Vector3.Normalize(to);
-        var d = Vector3.Dot(from, to);
-        if (d > 0.999999f) return Quaternion.Identity;
-        if (d < -0.999999f)
-        {
-            var ortho = Vector3.Cross(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(ortho), MathF.PI);
-        }
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(from, to)), MathF.Acos(d));
     }
 
     /// <summary>A rotation taking local −Y onto <paramref name="pointing"/> and local +X as near to <paramref name="sideways"/> as it can.</summary>

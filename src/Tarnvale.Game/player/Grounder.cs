@@ -65,25 +65,9 @@ public class Grounder
         {
             var normal = normalSum / GroundCheckOffset.Length;
             var current = m_Transform.Rotation;
-            var target = FromToRotation(m_Transform.Up, normal) * current;
+            var target = Maths.FromToRotation(m_Transform.Up, normal) * current;
             m_Transform.Rotation = Quaternion.Slerp(current, target, Maths.Clamp01(dt * RotationSpeed));
         }
         return true;
-    }
-
-    static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        from = Maths.SafeNormalize(from);
-        to = Maths.SafeNormalize(to);
-        if (from == Vector3.Zero || to == Vector3.Zero) return Quaternion.Identity;
-        var dot = Vector3.Dot(from, to);
-        if (dot > 0.999999f) return Quaternion.Identity;
-        if (dot < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitZ, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(from, to)), MathF.Acos(dot));
     }
 }

@@ -47,7 +47,7 @@ public class StepsManager : Behaviour
         if (Physics.Raycast(feet.Position, down, out var ground, 1f, GroundLayer, QueryTriggerInteraction.Ignore))
         {
             var p = OnSurface(feet, ground);
-            var r = FromToRotation(-feet.Forward, ground.Normal) * feet.Rotation;
+            var r = Maths.FromToRotation(-feet.Forward, ground.Normal) * feet.Rotation;
             if (Tracks.Exists()) Tracks.Emit(new ParticleEmitParams(p, Maths.ToEuler(r)), 1);
             if (Dust.Exists())
             {
@@ -91,20 +91,5 @@ public class StepsManager : Behaviour
     static void PlayRandom(StepTrigger foot, AudioClip[] from)
     {
         if (foot.StepAudio.Exists() && from is { Length: > 0 }) foot.StepAudio.PlayRandom(from);
-    }
-
-    static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        from = Maths.SafeNormalize(from);
-        to = Maths.SafeNormalize(to);
-        var dot = Vector3.Dot(from, to);
-        if (dot > 0.999999f) return Quaternion.Identity;
-        if (dot < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        return Quaternion.Normalize(new Quaternion(Vector3.Cross(from, to), 1f + dot));
     }
 }

@@ -116,5 +116,24 @@ public static class Maths
         return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
     }
 
+    /// <summary>
+    /// The shortest rotation turning direction <paramref name="from"/> onto direction <paramref name="to"/> (their
+    /// lengths do not matter). Opposite directions give half a turn about an axis square to <paramref name="from"/>;
+    /// a zero direction gives no turn.
+    /// </summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-12f) return Quaternion.Identity;
+        var dot = Vector3.Dot(from, to) / lengths;
+        if (dot < -0.999999f)
+        {
+            var axis = Vector3.Cross(MathF.Abs(from.X) < 0.9f * from.Length() ? Vector3.UnitX : Vector3.UnitY, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        // The half-way form: exact for small turns, where an arc cosine of the dot product loses its digits.
+        return Quaternion.Normalize(new Quaternion(Vector3.Cross(from, to) / lengths, 1f + dot));
+    }
+
     public static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(v);
 }

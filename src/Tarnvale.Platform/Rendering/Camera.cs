@@ -21,21 +21,8 @@ public sealed class Camera : Behaviour
     /// <summary>Width ÷ height of the view; the backend keeps it up to date with the window.</summary>
     public float Aspect = 16f / 9f;
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (var c in Engine.Current.Scenes.FindAll<Camera>(includeInactive: false))
-            {
-                if (!c.Enabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
+    /// <summary>The running engine's main camera (see <see cref="RenderRegistry.MainCamera"/>).</summary>
+    public static Camera? Main => RenderRegistry.Of(Engine.Current).MainCamera;
 
     public Matrix4x4 Projection => Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Maths.Deg2Rad, Aspect, NearClip, FarClip);
 

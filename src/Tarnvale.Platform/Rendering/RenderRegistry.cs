@@ -20,7 +20,8 @@ public sealed class RenderRegistry : EngineModule
     /// <summary>The registry of an engine, created on first use.</summary>
     public static RenderRegistry Of(Engine engine) => engine.GetModule<RenderRegistry>() ?? engine.AddModule(new RenderRegistry());
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first one enabled.</summary>
+    /// <summary>The live camera tagged "MainCamera", else the first one enabled; what is drawn and what
+    /// <see cref="Camera.Main"/> gives game code.</summary>
     public Camera? MainCamera
     {
         get

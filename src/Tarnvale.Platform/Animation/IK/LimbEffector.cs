@@ -31,8 +31,8 @@ public sealed class LimbEffector
             var side = Maths.SafeNormalize(Maths.ProjectOnPlane(bendHint, dir));
             if (side == Vector3.Zero) side = Maths.SafeNormalize(Maths.ProjectOnPlane(Lower.Position - a, dir));
             var elbow = a + dir * (cosA * l1) + side * (MathF.Sqrt(1 - cosA * cosA) * l1);
-            Upper.Rotation = LookAtIK.FromTo(Lower.Position - a, elbow - a) * Upper.Rotation;
-            Lower.Rotation = LookAtIK.FromTo(End.Position - Lower.Position, a + dir * reach - Lower.Position) * Lower.Rotation;
+            Upper.Rotation = Maths.FromToRotation(Lower.Position - a, elbow - a) * Upper.Rotation;
+            Lower.Rotation = Maths.FromToRotation(End.Position - Lower.Position, a + dir * reach - Lower.Position) * Lower.Rotation;
         }
         if (RotationWeight > 0f)
             End.Rotation = Quaternion.Slerp(End.Rotation, Target.Rotation, Maths.Clamp01(RotationWeight));

@@ -42,21 +42,7 @@ public sealed class LookAtIK : Behaviour
             if (axis.LengthSquared() < 1e-8f) axis = Transform.Up;
             wanted = Vector3.Transform(bodyForward, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MaxAngle * Maths.Deg2Rad));
         }
-        var delta = FromTo(forward, wanted);
+        var delta = Maths.FromToRotation(forward, wanted);
         bone.Rotation = Quaternion.Slerp(Quaternion.Identity, delta, Maths.Clamp01(weight)) * bone.Rotation;
-    }
-
-    internal static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        from = Vector3.Normalize(from); to = Vector3.Normalize(to);
-        var d = Vector3.Dot(from, to);
-        if (d > 0.99999f) return Quaternion.Identity;
-        if (d < -0.99999f)
-        {
-            var ortho = Vector3.Cross(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(ortho), MathF.PI);
-        }
-        var axis = Vector3.Normalize(Vector3.Cross(from, to));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Math.Clamp(d, -1f, 1f)));
     }
 }
