@@ -34,24 +34,24 @@ public static class CowAnimator
 
         var layer = c.AddLayer(BaseLayer);
         layer.AddState(Locomotion, locomotion)
-            .With(new AnimatorFlag("Jumping", false))
+            .With(new AS.AnimatorFlag("Jumping", false))
             .When(Falling, 0.2f, IfNot("OnGround"), Less("JumpHeight", -1.5f));
 
         // Standing still while an action holds the cow (an action of "None" only moves it onto its marker).
-        layer.AddState(NoAction, clips.Idle).With(new AnimatorFlag("Jumping", false)).When(Locomotion, 0.2f, IfNot("Action"));
-        layer.AddState(Graze, clips.Graze).With(new AnimatorFlag("Jumping", false));
+        layer.AddState(NoAction, clips.Idle).With(new AS.AnimatorFlag("Jumping", false)).When(Locomotion, 0.2f, IfNot("Action"));
+        layer.AddState(Graze, clips.Graze).With(new AS.AnimatorFlag("Jumping", false));
 
-        layer.AddState("Jump", clips.Jump).With(new AnimatorFlag("Jumping", true)).ExitTo(Falling, 1f, 0.15f);
-        layer.AddState(Falling, clips.Falling).With(new AnimatorFlag("Jumping", true)).When(Locomotion, 0.2f, If("OnGround"));
-        layer.AddState("Land", clips.Land).With(new AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.85f, 0.15f);
-        layer.AddState("RunLand", clips.RunLand).With(new AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.8f, 0.15f);
+        layer.AddState("Jump", clips.Jump).With(new AS.AnimatorFlag("Jumping", true)).ExitTo(Falling, 1f, 0.15f);
+        layer.AddState(Falling, clips.Falling).With(new AS.AnimatorFlag("Jumping", true)).When(Locomotion, 0.2f, If("OnGround"));
+        layer.AddState("Land", clips.Land).With(new AS.AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.85f, 0.15f);
+        layer.AddState("RunLand", clips.RunLand).With(new AS.AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.8f, 0.15f);
 
         AnimationClip[] attackClips = [clips.HeadAttack, clips.TailAttack, clips.RollyAttack, clips.Laser];
         for (var i = 0; i < Attacks.Length; i++)
         {
             var s = layer.AddState(Attacks[i], attackClips[i]);
             s.Tag = AttackTag;
-            s.With(new AnimatorFlag("Interacting", true, false) { KeepForTag = AttackTag }).ExitTo(Locomotion, 0.9f, 0.2f);
+            s.With(new AS.AnimatorFlag("Interacting", true, false) { KeepForTag = AttackTag }).ExitTo(Locomotion, 0.9f, 0.2f);
         }
         return c;
     }

@@ -1,7 +1,6 @@
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
-using Tarnvale.Platform.Time;
 
 namespace AS;
 
@@ -48,13 +47,7 @@ public class LookAtIKHandler : Behaviour, IUpdateOptimizer
         }
         var d = Maths.SafeNormalize(camera.Position - Transform.Position);
         look = Maths.Angle(Transform.Forward, d) >= viewAngle / 2f;
-        var target = look ? 1f : 0f;
-        if (m_RigidBody.Exists() && m_RigidBody.Velocity.Length() > 1f)
-        {
-            look = false;
-            target = 0f;
-        }
-        w = Maths.MoveTowards(w, target, 2f * GameTime.DeltaTime);
-        LIK.Weight = w;
+        if (m_RigidBody.Exists() && m_RigidBody.Velocity.Length() > 1f) look = false;
+        w = LookAtFade.Step(LIK, w, look, 2f);
     }
 }

@@ -2,7 +2,6 @@ using AS;
 using System.Numerics;
 using Tarnvale.Platform.Animation.IK;
 using Tarnvale.Platform.Core;
-using Tarnvale.Platform.Time;
 
 /// <summary>
 /// Turns a character's head toward the player while the player is near: the look-at weight eases up within
@@ -23,13 +22,13 @@ public sealed class WatchThePlayer : Behaviour
     {
         if (!Look.Exists()) return;
         if (!_player.Exists()) _player = GameManager.Instance?.Player?.Transform;
-        var wanted = 0f;
+        var near = false;
         if (_player.Exists())
         {
             var target = _player.Position + new Vector3(0f, EyeHeight, 0f);
             Look.TargetPosition = target;
-            if (Vector3.DistanceSquared(target, Transform.Position) < Radius * Radius) wanted = 1f;
+            near = Vector3.DistanceSquared(target, Transform.Position) < Radius * Radius;
         }
-        Look.Weight = Maths.MoveTowards(Look.Weight, wanted, FadePerSecond * GameTime.DeltaTime);
+        LookAtFade.Step(Look, Look.Weight, near, FadePerSecond);
     }
 }

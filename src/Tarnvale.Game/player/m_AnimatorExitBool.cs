@@ -1,9 +1,8 @@
-using Tarnvale.Platform.Animation;
-
 /// <summary>Attached to an animator state: clears a bool when the state is left.</summary>
-public class m_AnimatorExitBool : StateMachineBehaviour
+public class m_AnimatorExitBool : AS.AnimatorStateBool
 {
     public string BoolString = "";
 
-    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => animator.SetBool(BoolString, false);
+    protected override string Parameter => BoolString;
+    protected override bool? ExitValue => false;
 }

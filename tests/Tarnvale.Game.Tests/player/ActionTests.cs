@@ -151,6 +151,42 @@ public class ActionTests
     }
 
     [Fact]
+    public void Exit_and_flag_behaviours_write_their_bools_only_at_their_moments()
+    {
+        using var host = new GameHost(frameSeconds: 0.05f);
+        var controller = new AnimatorController("c").AddBool("Carrying").AddBool("Busy").AddBool("Chained");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("None", null);
+        layer.AddState("Carry", null)
+            .With(new m_AnimatorExitBool { BoolString = "Carrying" })
+            .With(new AnimatorFlag("Busy", true))
+            .With(new AnimatorFlag("Chained", true, false) { KeepForTag = "Combo" });
+        layer.AddState("Next", null).Tag = "Combo";
+        var animator = new SceneObject("Carrier").AddComponent<Animator>();
+        animator.Controller = controller;
+        host.Step();
+
+        animator.CrossFadeInFixedTime("Carry", 0.05f);
+        host.Step(3);
+        animator.SetBool("Carrying", true);
+        Assert.True(animator.GetBool("Busy"));
+        Assert.True(animator.GetBool("Chained"));
+
+        // Into a chained state: the exit clears "Carrying", the flag without an exit value and the kept one stay.
+        animator.CrossFadeInFixedTime("Next", 0.05f);
+        host.Step(3);
+        Assert.False(animator.GetBool("Carrying"));
+        Assert.True(animator.GetBool("Busy"));
+        Assert.True(animator.GetBool("Chained"));
+
+        animator.CrossFadeInFixedTime("Carry", 0.05f);
+        host.Step(3);
+        animator.CrossFadeInFixedTime("None", 0.05f);
+        host.Step(3);
+        Assert.False(animator.GetBool("Chained"));
+    }
+
+    [Fact]
     public void An_event_table_fires_only_the_first_record_of_a_name()
     {
         using var host = new GameHost();
