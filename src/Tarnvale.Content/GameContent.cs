@@ -10,7 +10,7 @@ namespace Tarnvale.Content;
 /// <summary>Everything the program needs from content: the scene catalog, the layers and the first scene.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the program opens (the menus are not there yet, so play starts in the level).</summary>
+    /// <summary>The scene the program opens: play starts in the level.</summary>
     public const string FirstScene = SceneNames.Gameplay;
 
     /// <summary>The scenes, with <paramref name="level"/> (the farm yard unless told) as the gameplay scene's level.</summary>
@@ -33,6 +33,4 @@ public static class GameContent
         PhysicsWorld.Ensure(engine);
         engine.Scenes.Catalog = CreateCatalog(level);
     }
-
-    public static void Shutdown(Engine engine) { }
 }

@@ -60,7 +60,6 @@ public sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
-        GameContent.Shutdown(_engine);
         _engine.Dispose();
         _window.Dispose();
         _recorder?.Dispose();

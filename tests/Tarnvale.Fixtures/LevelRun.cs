@@ -29,9 +29,5 @@ public sealed class LevelRun : IDisposable
     public SceneObject Object(string name) =>
         SceneObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' in the level '{Level.Name}'");
 
-    public void Dispose()
-    {
-        GameContent.Shutdown(Host.Engine);
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -23,7 +23,7 @@ namespace Tarnvale.Content.Hud;
 ///     Timer/timetext               under the mission, hidden unless the level has a countdown
 ///     Pause                        top right
 /// </code>
-/// The attack, pause and action buttons have no bindings yet; the game wires them by name.
+/// The HUD binds none of the attack, pause and action buttons: the game finds them by name and wires them.
 /// </summary>
 public static class GameplayHud
 {

@@ -26,7 +26,7 @@ public static class GameplayScene
         level.Build(site);
         YardColliders.AddTo(env.Transform, ground);
 
-        // Until the menus exist this is the first scene, so it carries the save file's manager.
+        // The game opens in this scene, so it carries the save file's manager (which outlives later loads).
         new SceneObject("DataManager").AddComponent<DataManager>();
 
         var loader = new SceneObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();

@@ -35,11 +35,7 @@ public class EnvironmentSceneLoadManager : Behaviour
     {
         GameTime.TimeScale = 1f;
         operation = Engine.Scenes.LoadSceneAsync(str, LoadSceneMode.Additive);
-        while (!operation.IsDone)
-        {
-            _ = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
-            yield return null;
-        }
+        while (!operation.IsDone) yield return null;
         while (!GameManager.Instance.Exists()) yield return null;
         yield return Wait.Seconds(0.5f);
         if (Env.Exists()) Env.SetActive(true);

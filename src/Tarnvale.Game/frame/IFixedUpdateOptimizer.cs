@@ -1,4 +1,4 @@
-/// <summary>A component that ticks through the frame object's fixed-tick list (nothing implements it yet; the list is fired all the same).</summary>
+/// <summary>A component that ticks through the frame object's fixed-tick list (fired every physics step).</summary>
 public interface IFixedUpdateOptimizer
 {
     void AddFixedUpdate();

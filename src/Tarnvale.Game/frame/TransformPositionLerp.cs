@@ -15,7 +15,9 @@ public class TransformPositionLerp : Behaviour, IUpdateOptimizer
     public Vector3 PositionOffset;
     public Vector3 RotationOffset;
     bool LerpPosition;
+#pragma warning disable CS0414 // a designer setting the follow never read: the ease-in ramps to full speed in a second
     float PositionLerpSpeed = 2f;
+#pragma warning restore CS0414
     float PositionLerpTimer;
     Transform? currentParent;
     float speed;
@@ -53,7 +55,6 @@ public class TransformPositionLerp : Behaviour, IUpdateOptimizer
         }
         PositionLerpTimer = 0f;
         speed = 0f;
-        _ = PositionLerpSpeed;
     }
 
     public void TickUpdate()
