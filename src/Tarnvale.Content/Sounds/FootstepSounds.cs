@@ -1,4 +1,5 @@
 using Tarnvale.Platform.Audio;
+using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Content.Sounds;
 
@@ -16,7 +17,7 @@ public static class FootstepSounds
 
     static AudioClip Step(int variant)
     {
-        var random = new Random(401 + variant);
+        var random = new RandomStream(401 + (ulong)variant);
         var s = SoundSynth.Buffer(0.16f);
         SoundSynth.AddGlide(s, 95f + variant * 9f, 55f, 1f, 0.002f, 0.028f);
         SoundSynth.AddFilteredNoise(s, random, 0.12f, 1.6f, 0.001f, 0.022f);
@@ -26,14 +27,14 @@ public static class FootstepSounds
 
     static AudioClip Splash(int variant)
     {
-        var random = new Random(733 + variant);
+        var random = new RandomStream(733 + (ulong)variant);
         var s = SoundSynth.Buffer(0.55f);
         SoundSynth.AddFilteredNoise(s, random, 0.45f, 1f, 0.006f, 0.09f);
         SoundSynth.AddFilteredNoise(s, random, 0.2f, 0.6f, 0.02f, 0.16f, start: 0.03f);
         for (var b = 0; b < 3; b++)
         {
-            var start = 0.04f + random.NextSingle() * 0.25f;
-            var from = 380f + random.NextSingle() * 300f;
+            var start = 0.04f + random.Value() * 0.25f;
+            var from = 380f + random.Value() * 300f;
             SoundSynth.AddGlide(s, from, from * 2.2f, 0.35f, 0.003f, 0.02f, start);
         }
         return new AudioClip($"splash{variant}", SoundSynth.Finish(s, 0.75f), SoundSynth.SampleRate);

@@ -1,3 +1,5 @@
+using Tarnvale.Platform.Core;
+
 namespace Tarnvale.Content.Sounds;
 
 /// <summary>Small building blocks for the synthesised sounds: noise, filters, envelopes, normalising.</summary>
@@ -8,14 +10,14 @@ static class SoundSynth
     public static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
     /// <summary>White noise shaped by a one-pole low-pass (<paramref name="smoothing"/> near 0 = darker).</summary>
-    public static void AddFilteredNoise(float[] into, Random random, float smoothing, float gain, float attack, float decay, float start = 0f)
+    public static void AddFilteredNoise(float[] into, RandomStream random, float smoothing, float gain, float attack, float decay, float start = 0f)
     {
         var low = 0f;
         var first = (int)(start * SampleRate);
         for (var i = first; i < into.Length; i++)
         {
             var t = (i - first) / (float)SampleRate;
-            low += (random.NextSingle() * 2f - 1f - low) * smoothing;
+            low += (random.Range(-1f, 1f) - low) * smoothing;
             into[i] += low * gain * Envelope(t, attack, decay);
         }
     }
