@@ -1,5 +1,6 @@
 using System.Numerics;
 using AS;
+using Tarnvale.Content.Characters.Kit;
 using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Animation.IK;
@@ -22,15 +23,20 @@ public sealed class Farmer
 
     public Transform Transform => Behavior.Transform;
 
+    /// <summary>A farmer stands about 1.8 m tall and takes up room: the cow bumps into him instead of walking through.</summary>
+    public static readonly CharacterKind Kind = new("Farmer", FarmerBones.Skeleton, FarmerModel.Meshes, () => FarmerClips.Controller)
+    {
+        HumanBones = FarmerBones.Humanoid(),
+        Living = BodyShape.Capsule(0.3f, 1.8f, new(0f, 0.9f, 0f)),
+        ShadowRadius = 0.45f,
+    };
+
     /// <summary>Stands a farmer on the ground at (x, z), facing <paramref name="yaw"/> degrees.</summary>
     public static Farmer Build(LevelSite site, string name, float x, float z, float yaw)
     {
-        var root = FarmerModel.Build(site.Root, name);
-        root.Layer = ContentLayers.Animal;
-        root.Transform.LocalPosition = site.On(x, z);
-        root.Transform.LocalRotation = Maths.Euler(0f, yaw, 0f);
-        var animator = root.GetComponent<Animator>()!;
-        animator.Controller = FarmerClips.Controller;
+        var character = CharacterKit.Stand(Kind, site, name, x, z, yaw);
+        var root = character.Root;
+        var animator = character.Animator;
         var hands = root.AddComponent<FullBodyIK>();
         hands.BindFrom(animator);
         var look = root.AddComponent<LookAtIK>();
@@ -38,12 +44,6 @@ public sealed class Farmer
         look.Neck = animator.GetBoneTransform(HumanBone.Neck);
         look.NeckShare = 0.4f;
         root.AddComponent<WatchThePlayer>().Look = look;
-        // He takes up room: the cow bumps into him instead of walking through.
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        root.AddComponent<Rigidbody>().IsKinematic = true;
 
         var idle = new SceneObject(name + " Idle", site.Root).AddComponent<ActionTrigger>();
         idle.ActionToPerform = FarmerClips.IdleState;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnvale.Content.Characters.Kit;
 using Tarnvale.Platform.Animation;
 
 namespace Tarnvale.Content.Characters;
@@ -20,9 +21,7 @@ public static class FarmerBones
     public const float UpperLegLength = 0.44f, LowerLegLength = 0.42f;
     public const float HipHeight = 0.96f;
 
-    /// <summary>Bone, parent, rest offset in the parent's frame, parents first.</summary>
-    public static readonly (string bone, string parent, Vector3 rest)[] Skeleton =
-    [
+    public static readonly CharacterSkeleton Skeleton = new(Root,
         (Hips, Root, new(0f, HipHeight, 0f)),
         (Spine, Hips, new(0f, 0.1f, 0f)),
         (Chest, Spine, new(0f, 0.2f, 0f)),
@@ -39,25 +38,14 @@ public static class FarmerBones
         (FootL, LowerLegL, new(0f, -LowerLegLength, 0f)),
         (UpperLegR, Hips, new(0.1f, -0.04f, 0f)),
         (LowerLegR, UpperLegR, new(0f, -UpperLegLength, 0f)),
-        (FootR, LowerLegR, new(0f, -LowerLegLength, 0f)),
-    ];
+        (FootR, LowerLegR, new(0f, -LowerLegLength, 0f)));
 
     /// <summary>How far the ankle sits above the sole of the boot.</summary>
     public const float AnkleHeight = HipHeight - 0.04f - UpperLegLength - LowerLegLength;
 
-    public static Vector3 Rest(string bone)
-    {
-        foreach (var (b, _, rest) in Skeleton) if (b == bone) return rest;
-        return Vector3.Zero;
-    }
-
-    public static string ParentOf(string bone)
-    {
-        foreach (var (b, parent, _) in Skeleton) if (b == bone) return parent;
-        return Root;
-    }
-
-    public static IEnumerable<string> All => Skeleton.Select(s => s.bone);
+    public static Vector3 Rest(string bone) => Skeleton.Rest(bone);
+    public static string ParentOf(string bone) => Skeleton.ParentOf(bone);
+    public static IEnumerable<string> All => Skeleton.All;
 
     public static Dictionary<HumanBone, string> Humanoid() => new()
     {

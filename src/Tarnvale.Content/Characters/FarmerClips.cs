@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Content.Animation;
+using Tarnvale.Content.Characters.Kit;
 using static Tarnvale.Content.Animation.ClipSampler;
 using static Tarnvale.Content.Characters.FarmerBones;
 
@@ -19,7 +20,7 @@ public static class FarmerClips
     public const string ActionBool = "Action";
 
     /// <summary>The states the wandering and fleeing of the farm's people play (in place: the mover carries the root).</summary>
-    public const string WalkState = "walk", RunState = "run";
+    public const string WalkState = Gaits.WalkState, RunState = Gaits.RunState;
 
     /// <summary>Where the lean expects the fence, in the farmer's frame when he stands on his marker: the top rail's
     /// upper face and the lower rail's, both <see cref="RailDistance"/> in front of him.</summary>
@@ -48,13 +49,11 @@ public static class FarmerClips
         layer.AddState(NoneState, Standing());
         layer.AddState(IdleState, HandsOnHips()).When(NoneState, 0.25f, AnimatorCondition.IfNot(ActionBool));
         layer.AddState(LeanState, Leaning()).When(NoneState, 0.25f, AnimatorCondition.IfNot(ActionBool));
-        layer.AddState(WalkState, Walking());
-        layer.AddState(RunState, Running());
+        layer.AddGaits(Walking(), Running());
         return controller;
     }
 
-    static AnimationClip Clip(string name, float length, int keys, Action<float, PoseKey> pose) =>
-        Sample(name, length, loop: true, keys, Rest, All, pose);
+    static AnimationClip Clip(string name, float length, int keys, Action<float, PoseKey> pose) => Skeleton.Clip(name, length, keys, pose);
 
     static readonly Vector3 StanceL = new(-0.11f, AnkleHeight, 0.01f), StanceR = new(0.11f, AnkleHeight, 0.01f);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnvale.Content.Models;
-using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
 using static Tarnvale.Content.Characters.CharacterPalette;
@@ -9,40 +8,13 @@ using static Tarnvale.Content.Characters.FarmerBones;
 namespace Tarnvale.Content.Characters;
 
 /// <summary>
-/// The farmer as a low-poly hierarchy: one object per bone of <see cref="FarmerBones"/>, each carrying one baked,
-/// vertex-coloured mesh — boots, denim overalls over a red flannel shirt with rolled sleeves, big hands, a ginger
-/// beard and a straw hat.
+/// The farmer's looks, bone by bone (<see cref="FarmerBones"/>): one baked, vertex-coloured mesh per bone — boots,
+/// denim overalls over a red flannel shirt with rolled sleeves, big hands, a ginger beard and a straw hat.
 /// </summary>
 public static class FarmerModel
 {
-    /// <summary>Color.White, so the baked vertex colours show as they are.</summary>
-    static readonly Material Painted = new("farmer", Color.White);
-
-    static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(BuildMeshes);
-
-    /// <summary>Builds the rig under <paramref name="parent"/> and returns its root, which carries the animator
-    /// with the humanoid bone map (no controller yet).</summary>
-    public static SceneObject Build(Transform? parent, string name = Root)
-    {
-        var root = new SceneObject(name, parent);
-        root.AddComponent<Animator>().HumanBones = Humanoid();
-        var bones = new Dictionary<string, Transform> { [Root] = root.Transform };
-        foreach (var (bone, parentBone, rest) in Skeleton)
-        {
-            var o = new SceneObject(bone, bones[parentBone]);
-            o.Transform.LocalPosition = rest;
-            bones[bone] = o.Transform;
-            if (!Meshes.Value.TryGetValue(bone, out var mesh)) continue;
-            var r = new SceneObject("mesh", o.Transform).AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = Painted;
-        }
-        var shadow = root.AddComponent<BlobShadow>();
-        shadow.Radius = 0.45f;
-        return root;
-    }
-
-    static Dictionary<string, Mesh> BuildMeshes()
+    /// <summary>The mesh of each bone that shows.</summary>
+    public static IReadOnlyDictionary<string, Mesh> Meshes()
     {
         var meshes = new Dictionary<string, Mesh>
         {

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tarnvale.Content.Models;
-using Tarnvale.Platform.Animation;
-using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
 using static Tarnvale.Content.Characters.CharacterPalette;
 using static Tarnvale.Content.Characters.SheepParts;
@@ -9,16 +7,14 @@ using static Tarnvale.Content.Characters.SheepParts;
 namespace Tarnvale.Content.Characters;
 
 /// <summary>
-/// A sheep as low-poly parts (<see cref="SheepParts"/>): a body of white wool lumps, a black face under a woolly
-/// cap, floppy ears, and four thin black legs with little hooves. Each part carries one baked mesh.
+/// A sheep's looks, part by part (<see cref="SheepParts"/>): a body of white wool lumps, a black face under a
+/// woolly cap, floppy ears, and four thin black legs with little hooves. Each part carries one baked mesh.
 /// </summary>
 public static class SheepModel
 {
-    static readonly Material Painted = new("sheep", Color.White);
-
-    static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(() =>
+    /// <summary>The mesh of each part. One leg mesh serves all four (and every sheep): the flock's legs draw as one instanced batch.</summary>
+    public static IReadOnlyDictionary<string, Mesh> Meshes()
     {
-        // One leg mesh for all four (and for every sheep): the flock's legs draw as one instanced batch.
         var leg = LegMesh();
         return new Dictionary<string, Mesh>
         {
@@ -26,22 +22,6 @@ public static class SheepModel
             [Head] = HeadMesh(),
             [LegFrontLeft] = leg, [LegFrontRight] = leg, [LegBackLeft] = leg, [LegBackRight] = leg,
         };
-    });
-
-    /// <summary>Builds the parts under a new root and returns it; the root carries an animator with no controller yet.</summary>
-    public static SceneObject Build(Transform? parent, string name = Root)
-    {
-        var root = new SceneObject(name, parent);
-        root.AddComponent<Animator>();
-        foreach (var (part, rest) in Layout)
-        {
-            var o = new SceneObject(part, root.Transform);
-            o.Transform.LocalPosition = rest;
-            var r = new SceneObject("mesh", o.Transform).AddComponent<MeshRenderer>();
-            r.Mesh = Meshes.Value[part];
-            r.Material = Painted;
-        }
-        return root;
     }
 
     /// <summary>The fleece: a core ellipsoid covered in lumps spread evenly over it (a golden-angle spiral), with a

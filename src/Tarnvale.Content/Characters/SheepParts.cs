@@ -1,10 +1,11 @@
 using System.Numerics;
+using Tarnvale.Content.Characters.Kit;
 
 namespace Tarnvale.Content.Characters;
 
 /// <summary>
-/// The sheep's body parts. They are siblings under the sheep's root, not a chain, so that each can become a free
-/// ragdoll body without dragging the others through the hierarchy. Each part's origin is its joint with the body.
+/// The sheep's proportions: its body parts, siblings under the root so each can become a free ragdoll body.
+/// Each part's origin is its joint with the body; the root stands on the ground, facing +Z.
 /// </summary>
 public static class SheepParts
 {
@@ -15,24 +16,19 @@ public static class SheepParts
     public const float LegLength = 0.46f;
     public const float BodyHeight = 0.74f;
 
-    /// <summary>Part and rest position in the root's frame (the root stands on the ground, facing +Z).</summary>
-    public static readonly (string part, Vector3 rest)[] Layout =
-    [
+    public static readonly CharacterSkeleton Skeleton = CharacterSkeleton.Parts(Root,
         (Body, new(0f, BodyHeight, 0f)),
         (Head, new(0f, 0.86f, 0.44f)),
         (LegFrontLeft, new(-0.16f, LegLength, 0.3f)),
         (LegFrontRight, new(0.16f, LegLength, 0.3f)),
         (LegBackLeft, new(-0.16f, LegLength, -0.3f)),
-        (LegBackRight, new(0.16f, LegLength, -0.3f)),
-    ];
+        (LegBackRight, new(0.16f, LegLength, -0.3f)));
+
+    public static readonly QuadrupedBones Gait = new(Body, Head, LegFrontLeft, LegFrontRight, LegBackLeft, LegBackRight);
 
     public static readonly string[] Legs = [LegFrontLeft, LegFrontRight, LegBackLeft, LegBackRight];
 
-    public static IEnumerable<string> All => Layout.Select(l => l.part);
+    public static IEnumerable<string> All => Skeleton.All;
 
-    public static Vector3 Rest(string part)
-    {
-        foreach (var (p, rest) in Layout) if (p == part) return rest;
-        return Vector3.Zero;
-    }
+    public static Vector3 Rest(string part) => Skeleton.Rest(part);
 }
