@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Events;
 using Tarnvale.Platform.Physics;
@@ -15,7 +16,8 @@ namespace Tarnvale.Platform.Hosting;
 /// A JSON snapshot of every loaded scene (and the surviving objects, under "DontDestroyOnLoad"): objects with
 /// their path, active flag and world pose, and each component's public fields. References are written as
 /// object paths, vectors as arrays, records as nested objects. Animators and rigid bodies add what a bug
-/// report needs and no field holds: each layer's state and the parameters, the body's velocities.
+/// report needs and no field holds: each layer's state and the parameters, the body's velocities, how many
+/// particles each system has alive and where. Clips are written by name, so a dump shows which sound was picked.
 /// </summary>
 public static class StateDump
 {
@@ -74,6 +76,7 @@ public static class StateDump
             {
                 case Animator a: WriteAnimatorState(w, a); break;
                 case Rigidbody body: WriteBodyState(w, body); break;
+                case ParticleSystem particles: WriteParticleState(w, particles); break;
             }
             w.WriteEndObject();
         }
@@ -131,6 +134,28 @@ public static class StateDump
         w.WriteEndObject();
     }
 
+    static void WriteParticleState(Utf8JsonWriter w, ParticleSystem ps)
+    {
+        w.WriteStartObject("state");
+        w.WriteNumber("particles", ps.ParticleCount);
+        var live = ps.Particles;
+        if (live.Length > 0)
+        {
+            var min = live[0].Position;
+            var max = min;
+            foreach (ref readonly var p in live)
+            {
+                min = Vector3.Min(min, p.Position);
+                max = Vector3.Max(max, p.Position);
+            }
+            w.WritePropertyName("min");
+            WriteValue(w, min, 0);
+            w.WritePropertyName("max");
+            WriteValue(w, max, 0);
+        }
+        w.WriteEndObject();
+    }
+
     static object? SafeGet(FieldInfo f, object owner)
     {
         try { return f.GetValue(owner); } catch { return null; }
@@ -164,6 +189,7 @@ public static class StateDump
             case Delegate del: w.WriteNumberValue(del.GetInvocationList().Length); return;
             case Mesh m: w.WriteStringValue(m.Name); return;
             case Material m: w.WriteStringValue(m.Name); return;
+            case AudioClip clip: w.WriteStringValue(clip.Name); return;
         }
         if (depth >= MaxDepth) { w.WriteStringValue(value.GetType().Name); return; }
         if (value is IDictionary dict)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Audio;
+using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
 using Tarnvale.Platform.Tests.Storage;
@@ -59,5 +61,38 @@ public class StateDumpTests
         Assert.Equal(3, velocity.Length);
         Assert.InRange(velocity[1], -7f, -5f); // falling for 0.62 s
         Assert.False(crate.GetProperty("kinematic").GetBoolean());
+    }
+
+    [Fact]
+    public void The_dump_names_the_clip_a_source_picked_and_says_where_the_particles_scattered()
+    {
+        using var folder = new TempFolder();
+        using var host = new GameHost();
+        AudioSource hoof = null!;
+        ParticleSystem dust = null!;
+        host.Build(_ =>
+        {
+            hoof = new SceneObject("Hoof").AddComponent<AudioSource>();
+            dust = new SceneObject("Dust").AddComponent<ParticleSystem>();
+            dust.StartSpeed = 0f;
+            dust.ShapeRadius = 1f;
+        });
+        hoof.PlayRandom([new AudioClip("step2", new float[64])]);
+        dust.Emit(12);
+        var path = folder.File("state.json");
+        StateDump.Write(host.Engine, path);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var components = doc.RootElement.GetProperty("scenes").EnumerateArray()
+            .SelectMany(s => s.GetProperty("objects").EnumerateArray())
+            .SelectMany(o => o.GetProperty("components").EnumerateArray())
+            .ToList();
+        var source = components.Single(c => c.GetProperty("type").GetString() == typeof(AudioSource).FullName).GetProperty("fields");
+        Assert.Equal("step2", source.GetProperty("LastPlayed").GetString());
+        var state = components.Single(c => c.GetProperty("type").GetString() == typeof(ParticleSystem).FullName).GetProperty("state");
+        Assert.Equal(12, state.GetProperty("particles").GetInt32());
+        var min = state.GetProperty("min").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        var max = state.GetProperty("max").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        Assert.True(max[0] - min[0] > 0.2f && max[0] - min[0] <= 2f, "the dust spreads over its disc");
     }
 }
