@@ -56,4 +56,36 @@ public class CowActionTests
         yard.Host.StepSeconds(1.5f);
         Assert.True(Vector3.Distance(before, cow.Position) > 1f, "the cow walks again");
     }
+
+    [Fact]
+    public void A_move_only_action_glides_the_cow_onto_its_marker_where_it_stands_until_stopped()
+    {
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        var spot = cow.Position + new Vector3(-3f, 0f, 2f);
+        var marker = new SceneObject("StandHere").Transform;
+        marker.Position = new Vector3(spot.X, FarmGround.Height(spot.X, spot.Z), spot.Z);
+        marker.Rotation = Maths.Euler(0f, -70f, 0f);
+        var trigger = new SceneObject("CowStands").AddComponent<ActionTrigger>();
+        trigger.IsPlayer = true;
+        trigger.TeleportPosition = marker;
+        trigger.Lerp = true;
+
+        trigger.SetAction();
+        yard.Host.StepSeconds(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.NoAction));
+        var halfway = Vector3.Distance(marker.Position, cow.Position);
+        Assert.InRange(halfway, 0.3f, 3.2f);
+        yard.Host.StepSeconds(2f);
+        Assert.True(trigger.PositionSet);
+        Assert.True(Vector3.Distance(marker.Position, cow.Position) < 0.1f, $"glided onto the marker, at {cow.Position}");
+        Assert.True(Maths.Angle(marker.Rotation, cow.Rotation) < 3f);
+        yard.Host.StepSeconds(1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.NoAction), "it stands while the action holds");
+
+        trigger.StopAction();
+        yard.Host.StepSeconds(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion));
+    }
 }
