@@ -26,8 +26,11 @@ public sealed class LevelRun : IDisposable
     public ILevel Level { get; }
 
     /// <summary>The live object of that name; throws when the level has none.</summary>
-    public SceneObject Object(string name) =>
-        SceneObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' in the level '{Level.Name}'");
+    public SceneObject Object(string name)
+    {
+        using var current = Host.Engine.Enter();
+        return SceneObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' in the level '{Level.Name}'");
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -4,7 +4,8 @@ using Tarnvale.Platform.Core;
 /// network: a call with no facade in the scene fails, and the callers log their fixed lines.</summary>
 public class AddsCalling : Behaviour
 {
-    static AddsCalling? _Instance;
+    static AddsCalling? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<AddsCalling> InstanceSlot = new();
 
     public static AddsCalling? Instance => _Instance.Exists() ? _Instance : null;
 

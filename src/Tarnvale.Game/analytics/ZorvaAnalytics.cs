@@ -4,7 +4,8 @@ using Tarnvale.Platform.Core;
 /// callers fall back to the debug log.</summary>
 public class ZorvaAnalytics : Behaviour
 {
-    static ZorvaAnalytics? _Instance;
+    static ZorvaAnalytics? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<ZorvaAnalytics> InstanceSlot = new();
 
     public static ZorvaAnalytics? Instance => _Instance.Exists() ? _Instance : null;
 

@@ -8,7 +8,8 @@ using Tarnvale.Platform.UI;
 /// </summary>
 public class DataManager : Behaviour
 {
-    public static DataManager? _Instance;
+    public static DataManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<DataManager> InstanceSlot = new();
 
     /// <summary>The save in memory. Never empty once the manager is created: a damaged save file is
     /// kept aside and replaced by a new save.</summary>

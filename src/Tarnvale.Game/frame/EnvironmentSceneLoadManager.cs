@@ -14,7 +14,8 @@ public class EnvironmentSceneLoadManager : Behaviour
 {
     public SceneObject? Env;
     public SceneObject? Loading_Panel;
-    static EnvironmentSceneLoadManager? _Instance;
+    static EnvironmentSceneLoadManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<EnvironmentSceneLoadManager> InstanceSlot = new();
     SceneLoadOperation? operation;
 
     public static EnvironmentSceneLoadManager? Instance => _Instance;

@@ -18,7 +18,8 @@ public class GameManager : Behaviour
     public AudioClip? Boxhitsound;
     public TongueAttack? ToungeAttack;
 
-    public static GameManager? _Instance;
+    public static GameManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<GameManager> InstanceSlot = new();
 
     public Action? m_InitAllBehavior;
     public Action? m_TickUpdate;

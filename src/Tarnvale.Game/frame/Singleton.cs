@@ -3,12 +3,16 @@ using Tarnvale.Platform.Core;
 /// <summary>
 /// A persistent singleton: found in the loaded scenes, or created on a surviving object when none exists.
 /// Once any instance has been destroyed (application shutting down) nothing is found or created again.
+/// Each engine has its own instance and quitting flag.
 /// </summary>
 public class Singleton<T> : Behaviour where T : Behaviour, new()
 {
-    static T? _instance;
+    static readonly EngineLocal<T> InstanceSlot = new();
+    static readonly EngineLocal<object> QuittingSlot = new();
     static readonly object _lock = new();
-    static bool applicationIsQuitting;
+
+    static T? _instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static bool applicationIsQuitting { get => QuittingSlot.Value is not null; set => QuittingSlot.Value = value ? _lock : null; }
 
     public static T? Instance
     {
@@ -49,6 +53,6 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
 
     protected override void OnDestroy() => applicationIsQuitting = true;
 
-    /// <summary>Forgets the instance and the quitting flag (a fresh engine in tests).</summary>
+    /// <summary>Forgets the current engine's instance and quitting flag.</summary>
     internal static void ResetForNewEngine() { _instance = null; applicationIsQuitting = false; }
 }

@@ -13,7 +13,8 @@ namespace AS;
 /// </summary>
 public class CameraManager : Behaviour, IUpdateOptimizer
 {
-    public static CameraManager? _Instance;
+    public static CameraManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<CameraManager> InstanceSlot = new();
 
     public bool InitFromGameManager = true;
     public CameraBrain? CameraBrain;

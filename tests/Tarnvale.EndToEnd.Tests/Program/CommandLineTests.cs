@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Tarnvale.EndToEnd.Tests.Program;
 
+[Collection(ProcessWideState.Name)]
 public class CommandLineTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("tarnvale-cli-").FullName;

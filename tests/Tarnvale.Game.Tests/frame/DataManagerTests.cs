@@ -3,6 +3,7 @@ using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Game.Tests.frame;
 
+[Collection(ProcessWideState.Name)]
 public class DataManagerTests : IDisposable
 {
     readonly SaveFolderFixture _save = new();

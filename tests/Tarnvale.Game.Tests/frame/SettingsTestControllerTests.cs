@@ -3,6 +3,7 @@ using Tarnvale.Platform.Storage;
 
 namespace Tarnvale.Game.Tests.frame;
 
+[Collection(ProcessWideState.Name)]
 public class SettingsTestControllerTests : IDisposable
 {
     readonly SaveFolderFixture _save = new();
