@@ -17,16 +17,7 @@ public sealed class RandomSource
 
     public RandomSource(ulong seed = DefaultSeed) => Seed = seed;
 
-    public ulong Seed { get; private set; }
-
-    /// <summary>Starts over from <paramref name="seed"/>: streams asked for afterwards follow it; streams already
-    /// handed out keep going as they were.</summary>
-    public void Reseed(ulong seed)
-    {
-        Seed = seed;
-        _named.Clear();
-        _issued.Clear();
-    }
+    public ulong Seed { get; }
 
     /// <summary>The stream of <paramref name="name"/>: the same one for every caller that names it.</summary>
     public RandomStream Stream(string name)
