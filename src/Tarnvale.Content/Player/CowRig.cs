@@ -49,7 +49,8 @@ public static class CowRig
         body.Mass = 60f;
         var capsule = root.AddComponent<CapsuleCollider>();
         // Along the body and well off the ground: the ground check holds the height, the capsule meets walls,
-        // fence rails and rocks, and its ends clear slopes up to about 27 degrees (steeper hills stop the cow).
+        // fence rails and rocks. Its ends dip into hills steeper than about 27 degrees, which physics ignores for a
+        // body whose height comes from code (see CharacterController's first frame).
         capsule.Direction = 2;
         capsule.Radius = 0.36f;
         capsule.Height = 1.75f;

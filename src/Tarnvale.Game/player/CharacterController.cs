@@ -53,10 +53,6 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     internal bool CanMoveForward;
     internal bool m_Strafing;
     internal bool Interacting;
-    /// <summary>The root's height after the last ground check: how far it fell since tells the rays how far up to reach.</summary>
-    internal float m_HeightAtLastCheck;
-    /// <summary>False until the first ground check: before it nobody knows whether the character is in the air.</summary>
-    internal bool m_GroundChecked;
 
     protected override void OnFirstFrame()
     {
@@ -68,11 +64,13 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
         {
             m_Rigidbody.UseGravity = true;
             m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
+            // Physics moves the character in X and Z; while grounded the ground check sets its height (see ApplyConstraints).
+            m_Rigidbody.HeightFromCode = true;
         }
         m_Transform = Transform;
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
         m_OrigGroundCheckOffsetDistance = m_GroundCheckDistanceOffset;
-        m_HeightAtLastCheck = Transform.Position.Y;
+        m_PositionAtLastCheck = Transform.Position;
         if (m_Grounder is null) Log.Error("There is No Grounder Assign To this Object");
     }
 
@@ -93,12 +91,7 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
         if (move.Length() > 1f) move = Vector3.Normalize(move);
         move = m_Transform.InverseTransformDirection(move);
 
-        // In the air physics moved the body since the last check, by as much as a long frame lets it fall: the rays
-        // cover all of that way down, so the first ground they pass grounds the character at any frame rate.
-        var fallen = m_IsGrounded ? 0f : m_HeightAtLastCheck - m_Transform.Position.Y;
-        m_IsGrounded = m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, this, fallen);
-        m_HeightAtLastCheck = m_Transform.Position.Y;
-        m_GroundChecked = true;
+        m_IsGrounded = CheckGround();
         if (m_IsGrounded) HandleGroundedMovement(jump);
         else HandleAirborneMovement();
 

@@ -21,15 +21,19 @@ public class Grounder
     public bool Debuging;
 
     public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController controller) =>
-        Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, controller, 0f);
+        Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, controller, 0f, Vector3.Zero, out _);
 
     /// <summary>
     /// The ground check after the character fell <paramref name="fallen"/> since the last one: the rays start that much
     /// higher, so they cover the whole way down and a long frame cannot carry the character past the ground unseen. When
     /// they hit, the character first goes back up to where its rays would have touched the highest hit on the way down
     /// (<paramref name="m_GroundCheckDistanceOffset"/> below it), then eases toward the ground as usual.
+    /// With a <paramref name="slope"/> (the ground normal the character last stood on, or zero), each ray starts as much
+    /// higher or lower as that slope rises under its offset: on a hill, hooves a metre apart stand at heights farther
+    /// apart than the rays reach. <paramref name="groundNormal"/> is the average normal of the ground the rays hit (zero
+    /// when they hit none).
     /// </summary>
-    public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController? controller, float fallen)
+    public bool Grounded(Transform m_Transform, float m_GroundCheckDistance, float m_GroundCheckDistanceOffset, int GroundMask, CharacterController? controller, float fallen, Vector3 slope, out Vector3 groundNormal)
     {
         var p = m_Transform.Position;
         fallen = MathF.Max(fallen, 0f);
@@ -43,7 +47,8 @@ public class Grounder
         var normalSum = Vector3.Zero;
         foreach (var k in GroundCheckOffset)
         {
-            var origin = p + Vector3.Transform(k, rotation) + new Vector3(0f, top, 0f);
+            var offset = Vector3.Transform(k, rotation);
+            var origin = p + offset + new Vector3(0f, top + Rise(slope, offset), 0f);
             if (Physics.Raycast(origin, down, out var hit, length, GroundMask, QueryTriggerInteraction.Ignore))
             {
                 hitSum += hit.Point.Y;
@@ -52,6 +57,7 @@ public class Grounder
             }
             else misses++;
         }
+        groundNormal = Maths.SafeNormalize(normalSum);
         if (misses == GroundCheckOffset.Length) return false;
 
         var y = p.Y;
@@ -70,4 +76,7 @@ public class Grounder
         }
         return true;
     }
+
+    /// <summary>How much ground of normal <paramref name="slope"/> rises over <paramref name="run"/> (its vertical part ignored); 0 without a slope.</summary>
+    public static float Rise(Vector3 slope, Vector3 run) => slope.Y > 0.1f ? -(slope.X * run.X + slope.Z * run.Z) / slope.Y : 0f;
 }

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld : EngineModule
         World.BroadPhaseFilter = new PairFilter(this);
         // Our filter replaces the library's triangle edge filter, which drops the contacts of a round body resting on
         // the shared edge of two coplanar triangles so that it sinks in. Sliding over edges bumps by a centimetre or two instead.
-        World.NarrowPhaseFilter = new HeldHeightFilter();
+        World.NarrowPhaseFilter = new HeightFromCodeFilter();
         _contacts = new ContactTracker(this);
         InitQueries();
     }
@@ -313,19 +313,33 @@ public sealed partial class PhysicsWorld : EngineModule
     }
 
     /// <summary>
-    /// A dynamic body whose height is frozen (a grounded character, whose height code sets from its ground rays) cannot
-    /// be pushed up or down, so floor and ceiling contacts could only stop it sideways: walking up a slope would stall
-    /// against the ground. Such contacts are dropped; walls (normals within 45° of horizontal) still block.
+    /// Carries out <see cref="Rigidbody.HeightFromCode"/>: a body whose code holds its height cannot be pushed up or down,
+    /// so floor and ceiling contacts could only stop it sideways, and walking up a slope would stall against the ground.
+    /// Such contacts are dropped; walls (within 45° of vertical) still block. The other shape's own face tells a floor
+    /// from a wall where it has one: out of a triangle the body has sunk into, contact normals point out of its edges.
     /// </summary>
-    sealed class HeldHeightFilter : INarrowPhaseFilter
+    sealed class HeightFromCodeFilter : INarrowPhaseFilter
     {
         const float FloorNormalY = 0.7071f;
 
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            MathF.Abs(normal.Y) < FloorNormalY || (!HoldsHeight(shapeA) && !HoldsHeight(shapeB));
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            var heldA = HoldsHeight(shapeA);
+            if (!heldA && !HoldsHeight(shapeB)) return true;
+            var other = heldA ? shapeB : shapeA;
+            var up = other is TriangleShape triangle ? FaceUp(triangle) : MathF.Abs(normal.Y);
+            return up < FloorNormalY;
+        }
 
         static bool HoldsHeight(RigidBodyShape s) =>
-            s.RigidBody?.Tag is PhysicsBody { Rigidbody: { IsKinematic: false } rb } && (rb.Constraints & RigidbodyConstraints.FreezePositionY) != 0;
+            s.RigidBody?.Tag is PhysicsBody { Rigidbody: { IsKinematic: false, HeightFromCode: true } rb } && (rb.Constraints & RigidbodyConstraints.FreezePositionY) != 0;
+
+        static float FaceUp(TriangleShape t)
+        {
+            t.GetWorldVertices(out var a, out var b, out var c);
+            var n = Vector3.Normalize(Vector3.Cross(b.ToNumerics() - a.ToNumerics(), c.ToNumerics() - a.ToNumerics()));
+            return float.IsNaN(n.Y) ? 0f : MathF.Abs(n.Y);
+        }
     }
 
     /// <summary>Keeps triggers, bodies that do not collide, ignored layer pairs and jointed bodies out of the solver's pairs.</summary>

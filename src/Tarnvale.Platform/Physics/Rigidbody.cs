@@ -47,6 +47,14 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Off: the body moves but touches nothing (queries still see its colliders).</summary>
     public bool DetectCollisions { get => _detectCollisions; set { if (_detectCollisions == value) return; _detectCollisions = value; Body?.Body.ClearContactCache(); } }
 
+    /// <summary>
+    /// For a character that stands on its own ground check: physics moves it in X and Z while code sets its height and
+    /// freezes it (<see cref="RigidbodyConstraints.FreezePositionY"/>). While the height is frozen, floors and ceilings
+    /// (faces within 45° of level) do not touch the body, however deep it sits in them, so a slope its code follows a
+    /// little late never stops it; walls and steeper faces still do. Off: contacts are solved as for any body.
+    /// </summary>
+    public bool HeightFromCode { get; set; }
+
     public RigidbodyConstraints Constraints { get => _constraints; set { if (_constraints == value) return; _constraints = value; ApplyConstraints(); } }
 
     /// <summary>Linear drag per second (velocity shrinks by 1 / (1 + drag × dt) each step).</summary>

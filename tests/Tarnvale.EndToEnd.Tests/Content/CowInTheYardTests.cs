@@ -122,6 +122,43 @@ public class CowInTheYardTests
         Assert.True(highest > 1f, $"climbed to {highest}");
     }
 
+    /// <summary>
+    /// Up the outer hills at a gallop and down again: the yard's slopes reach 34° north of the yard and 38° south-west of
+    /// it. The cow stays grounded with its hooves on the ground all the way — no digging in, no riding up on its capsule,
+    /// no bouncing — at 60, 144 and 10 frames a second.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 44f, Key.W, 1f / 60f)]
+    [InlineData(0f, 44f, Key.W, 1f / 144f)]
+    [InlineData(0f, 44f, Key.W, 0.1f)]
+    [InlineData(0f, 66f, Key.S, 1f / 60f)]
+    [InlineData(0f, 66f, Key.S, 0.1f)]
+    [InlineData(-34f, -30f, Key.S, 1f / 60f)]
+    public void Galloping_up_and_down_the_outer_hills_keeps_the_hooves_on_the_ground(float x, float z, Key key, float frameSeconds)
+    {
+        using var yard = new LevelRun();
+        yard.Host.FrameSeconds = frameSeconds;
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        cow.SetPositionAndRotation(new Vector3(x, FarmGround.Height(x, z), z), Maths.Euler(0f, key == Key.W ? 0f : 180f, 0f));
+        WorldAxes(cow);
+        yard.Host.Step(2);
+        var input = yard.Host.Engine.Input;
+        input.SetKey(key, true);
+        input.SetKey(Key.LeftShift, true);
+        var start = cow.Position;
+        for (var t = 0f; t < 4f; t += frameSeconds)
+        {
+            yard.Host.Step();
+            var p = cow.Position;
+            Assert.True(animator.GetBool("OnGround"), $"in the air at {p}");
+            // The hooves' average, a little below the root on a slope, is what stands on the ground.
+            Assert.InRange(p.Y - FarmGround.Height(p.X, p.Z), -0.1f, 0.1f);
+        }
+        Assert.True(MathF.Abs(cow.Position.Z - start.Z) > 15f, $"galloped from {start} to {cow.Position}");
+        Assert.True(MathF.Abs(cow.Position.Y - start.Y) > 7f, $"climbed or came down from {start.Y} to {cow.Position.Y}");
+    }
+
     [Fact]
     public void Walking_on_dry_ground_leaves_hoofprints_and_dust_but_no_splashes()
     {

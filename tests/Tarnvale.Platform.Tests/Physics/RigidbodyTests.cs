@@ -112,6 +112,7 @@ public class RigidbodyTests
             cap.Radius = 0.4f; cap.Height = 1.6f; cap.Center = new Vector3(0, 0.8f, 0);   // touching the ground
             rb = o.AddComponent<Rigidbody>();
             rb.Constraints = (RigidbodyConstraints)116;
+            rb.HeightFromCode = true;
         });
         for (var i = 0; i < 150; i++)
         {
@@ -121,6 +122,47 @@ public class RigidbodyTests
             host.Step();
         }
         Assert.Equal(expectedX, rb.Transform.Position.X, 1);
+    }
+
+    /// <summary>
+    /// A character's height code lags a little behind a slope it climbs, so its capsule sinks into the ground between
+    /// two height updates, and the contacts out of a sunk triangle point any way. Walkable faces (up to 45°) must not
+    /// stop it however deep it sits; a steeper face is a wall.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, 0.15f, true)]
+    [InlineData(35f, 0.25f, true)]
+    [InlineData(35f, 0.4f, true)]
+    [InlineData(42f, 0.1f, true)]
+    [InlineData(60f, 0f, false)]
+    public void A_body_whose_height_code_holds_climbs_walkable_slopes_even_sunk_into_them(float degrees, float sunk, bool climbs)
+    {
+        using var host = Host();
+        var rise = MathF.Tan(degrees * MathF.PI / 180f);
+        float Height(float x) => MathF.Max(0f, x) * rise;
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            new SceneObject("Ground").AddComponent<HeightFieldCollider>().SetHeights(20, 6, 1.4f, 1.4f, (x, _) => Height(x));
+            var o = new SceneObject("Cow");
+            o.Transform.Position = new Vector3(-3f, 0f, 0f);
+            var cap = o.AddComponent<CapsuleCollider>();
+            cap.Direction = 0;   // lying along the way it goes, off the ground like a four-legged character's
+            cap.Radius = 0.36f; cap.Height = 1.75f; cap.Center = new Vector3(0.06f, 0.7f, 0f);
+            rb = o.AddComponent<Rigidbody>();
+            rb.Constraints = (RigidbodyConstraints)116;
+            rb.HeightFromCode = true;
+        });
+        for (var i = 0; i < 100; i++)
+        {
+            var p = rb.Transform.Position;
+            rb.Transform.Position = new Vector3(p.X, Height(p.X) - (p.X > 0f ? sunk : 0f), 0f);
+            rb.Velocity = new Vector3(3f, 0f, 0f);
+            host.Step();
+        }
+        var x = rb.Transform.Position.X;
+        if (climbs) Assert.InRange(x, 2.5f, 3.1f);
+        else Assert.InRange(x, -1.5f, -0.3f);
     }
 
     [Fact]
@@ -137,6 +179,7 @@ public class RigidbodyTests
             cap.Radius = 0.4f; cap.Height = 1.6f; cap.Center = new Vector3(0, 0.8f, 0);
             rb = o.AddComponent<Rigidbody>();
             rb.Constraints = (RigidbodyConstraints)116;
+            rb.HeightFromCode = true;
         });
         for (var i = 0; i < 150; i++) { rb.Velocity = new Vector3(2f, 0f, 0f); host.Step(); }
         Assert.InRange(rb.Transform.Position.X, 2.4f, 2.52f);

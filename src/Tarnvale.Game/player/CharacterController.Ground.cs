@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+
+namespace AS;
+
+public partial class CharacterController
+{
+    /// <summary>Steepest ground the character is carried along: the cosine of 45°, where physics starts to see walls.</summary>
+    const float SteepestFollowedSlope = 0.7071f;
+
+    /// <summary>A move longer than this between two checks was a teleport, not a walk.</summary>
+    const float TeleportDistance = 2f;
+
+    /// <summary>The root's position after the last ground check.</summary>
+    internal Vector3 m_PositionAtLastCheck;
+    /// <summary>The average normal of the ground the last check found (zero when it found none).</summary>
+    internal Vector3 m_SlopeNormal;
+    /// <summary>False until the first ground check: before it nobody knows whether the character is in the air.</summary>
+    internal bool m_GroundChecked;
+
+    /// <summary>The ground check of <see cref="Move"/>, with what physics did to the character since the last one.</summary>
+    bool CheckGround()
+    {
+        var t = m_Transform!;
+        var travel = t.Position - m_PositionAtLastCheck;
+        var teleported = new Vector2(travel.X, travel.Z).LengthSquared() > TeleportDistance * TeleportDistance;
+        var slope = m_IsGrounded && !teleported && m_SlopeNormal.Y >= SteepestFollowedSlope ? m_SlopeNormal : Vector3.Zero;
+        if (slope != Vector3.Zero) FollowSlope(slope, travel);
+        // In the air physics moved the body since the last check, by as much as a long frame lets it fall: the rays
+        // cover all of that way down, so the first ground they pass grounds the character at any frame rate.
+        var fallen = m_IsGrounded || teleported ? 0f : -travel.Y;
+        var grounded = m_Grounder!.Grounded(t, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, this, fallen, slope, out m_SlopeNormal);
+        m_PositionAtLastCheck = t.Position;
+        m_GroundChecked = true;
+        return grounded;
+    }
+
+    /// <summary>
+    /// Physics carried the grounded character across the ground with its height frozen, so on a hill it now sits below
+    /// the ground (uphill) or above it (downhill) by the slope times the distance: up a 35° hill at a gallop, more than
+    /// the ground rays reach within a few frames. It first goes along the slope the last check found, and the height
+    /// snap is left to smooth bumps and steps instead of trailing behind every hill. The same slope tilts the ground
+    /// rays' window, so the front and the hind hooves each look where the hill lies under them.
+    /// </summary>
+    void FollowSlope(Vector3 slope, Vector3 travel) =>
+        m_Transform!.Position += new Vector3(0f, Grounder.Rise(slope, travel), 0f);
+}
