@@ -20,6 +20,7 @@ public static class Program
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
         ["render"] = (RenderBench.About, RenderBench.Run),
         ["frame-allocs"] = (FrameAllocations.About, FrameAllocations.Run),
+        ["smooth-motion"] = (SmoothMotion.About, SmoothMotion.Run),
     };
 
     public static int Main(string[] args)
