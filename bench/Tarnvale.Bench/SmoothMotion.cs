@@ -55,10 +55,11 @@ public static class SmoothMotion
             host.Engine.Step(dt);
             t += dt;
             var camera = RenderRegistry.Of(host.Engine).MainCamera!;
-            var at = DrawnPosition(cow) + Vector3.UnitY;
+            var at = cow.DrawnPosition + Vector3.UnitY;
             times.Add(dt);
             world.Add(at);
-            screen.Add(OnScreen(at, DrawnPosition(camera.Transform), DrawnRotation(camera.Transform), camera.FieldOfView));
+            var viewport = camera.WorldToViewportPoint(at);
+            screen.Add(new Vector2(viewport.X * ScreenWidth, viewport.Y * ScreenHeight));
         }
 
         // Expected steps: the run's average speed times each frame's time (world), and the average on-screen drift
@@ -88,19 +89,5 @@ public static class SmoothMotion
         var length = 0f;
         for (var i = 1; i < points.Count; i++) length += Vector3.Distance(points[i], points[i - 1]);
         return length;
-    }
-
-    static Vector3 DrawnPosition(Transform t) => t.Position;
-    static Quaternion DrawnRotation(Transform t) => t.Rotation;
-
-    /// <summary>Pixel position of a world point seen from a camera pose (+Z forward, Y up on screen).</summary>
-    static Vector2 OnScreen(Vector3 point, Vector3 cameraPosition, Quaternion cameraRotation, float verticalFov)
-    {
-        var local = Vector3.Transform(point - cameraPosition, Quaternion.Inverse(cameraRotation));
-        var tan = MathF.Tan(verticalFov * MathF.PI / 360f);
-        var aspect = ScreenWidth / (float)ScreenHeight;
-        var x = local.X / (local.Z * tan * aspect) * 0.5f + 0.5f;
-        var y = 0.5f - local.Y / (local.Z * tan) * 0.5f;
-        return new Vector2(x * ScreenWidth, y * ScreenHeight);
     }
 }

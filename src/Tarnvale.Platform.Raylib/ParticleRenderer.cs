@@ -36,10 +36,11 @@ public sealed class ParticleRenderer : IDisposable
         DrawnParticles = 0;
         if (camera is null || particles.Live.Count == 0) return;
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
-        var view = WorldView.View(camera.Transform.Position, camera.Transform.Rotation);
+        var look = camera.Transform.DrawnRotation;
+        var view = WorldView.View(camera.Transform.DrawnPosition, look);
         var projection = WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        var right = camera.Transform.Right;
-        var up = camera.Transform.Up;
+        var right = Vector3.Transform(Vector3.UnitX, look);
+        var up = Vector3.Transform(Vector3.UnitY, look);
 
         WorldView.Begin(view, projection);
         Rlgl.DisableDepthMask();

@@ -79,7 +79,8 @@ public class CameraManager : Behaviour, IUpdateOptimizer
     public void TickUpdate()
     {
         if (!FollowTarget.Exists() || !gameManager.Exists() || !gameManager.Player.Exists()) return;
-        var playerPosition = gameManager.Player.Transform.Position;
+        // Where the player is drawn, so the view glides with it between physics steps.
+        var playerPosition = gameManager.Player.Transform.DrawnPosition;
         FollowTarget.Position = playerPosition + FollowTargetOffset;
         if (!Controller.Exists() || !Controller.CanControl)
         {

@@ -45,7 +45,7 @@ public sealed class BlobShadowDrawer : IDisposable
         foreach (var shadow in shadows)
         {
             if (!shadow.Exists()) continue;
-            var position = shadow.Transform.Position;
+            var position = shadow.Transform.DrawnPosition;
             float ground = groundProbe?.Invoke(position) ?? 0f;
             if (!Place(position, shadow.Radius, shadow.Strength, shadow.MaxDrop, ground, out var c, out var s, out var a)) continue;
             // Lay the disc on the slope: the ground's rise over one disc radius along X and Z.

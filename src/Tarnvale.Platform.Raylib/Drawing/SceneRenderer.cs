@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     readonly HashSet<MeshRenderer> _reportedIncomplete = new(ReferenceEqualityComparer.Instance);
     readonly Texture2D _white;
     int _frame, _framesWithoutCamera;
+    Vector3 _eye, _eyeForward;
 
     public SceneRenderer()
     {
@@ -64,15 +65,19 @@ public sealed class SceneRenderer : IDisposable
         _framesWithoutCamera = 0;
 
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
-        var view = WorldView.View(camera.Transform.Position, camera.Transform.Rotation);
+        // The camera as drawn: one that follows a body moved by physics is drawn between steps like the body.
+        _eye = camera.Transform.DrawnPosition;
+        var look = camera.Transform.DrawnRotation;
+        _eyeForward = Vector3.Transform(Vector3.UnitZ, look);
+        var view = WorldView.View(_eye, look);
         var projection = WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var sun = Sun(registry);
         // A sun at or below the horizon casts no useful shadow (and would stretch the map's square to nothing).
         bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
             && sun is not null && sun.Transform.Forward.Y < -0.05f;
         SunShadowsDrawn = shadows;
-        if (shadows) DrawShadowMap(registry, camera, sun!, settings.ShadowDistance);
-        DrawSky(settings, view * projection, camera, screenWidth, screenHeight);
+        if (shadows) DrawShadowMap(registry, sun!, settings.ShadowDistance);
+        DrawSky(settings, view * projection, _eye, _eyeForward, camera.FarClip, screenWidth, screenHeight);
 
         var frustum = new Frustum(view * projection);
         // Past the end of the fog a surface is only fog colour: not worth its vertices.
@@ -80,14 +85,14 @@ public sealed class SceneRenderer : IDisposable
         Collect(registry, camera, frustum, fogCull);
 
         WorldView.Begin(view, projection);
-        _shader.SetLighting(Lighting(sun, settings, camera));
+        _shader.SetLighting(Lighting(sun, settings, _eye));
         _shader.SetShadows(shadows, _sunShadows.View * _sunShadows.Projection, settings.ShadowStrength, _sunShadows.TexelSize, _sunShadows.DepthTexture);
         foreach (var group in _groups)
         {
             if (group.Count == 0) continue;
             DrawGroup(group);
         }
-        DrawTransparent(camera);
+        DrawTransparent();
         // With the sun's shadow map the body already casts a real shadow; a blob under it would double it.
         if (!shadows) _blobs.Draw(registry.BlobShadows, settings.GroundProbe);
         WorldView.End();
@@ -98,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var group in _groups) group.Reset();
         _transparent.Clear();
-        var cameraPosition = camera.Transform.Position;
+        var cameraPosition = _eye;
         foreach (var renderer in registry.Renderers)
         {
             if (!renderer.Exists()) continue;
@@ -111,7 +116,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
-            var world = renderer.Transform.LocalToWorld;
+            var world = renderer.Transform.DrawnLocalToWorld;
             var center = Vector3.Transform(localCenter, world);
             float radius = localRadius * MaxScale(world);
             if (!frustum.Intersects(center, radius)) continue;
@@ -141,9 +146,9 @@ public sealed class SceneRenderer : IDisposable
     const float BigSurfaceKey = 1e6f;
 
     /// <summary>Depth of every shadow caster inside the sun's square, grouped by mesh alone (material does not matter).</summary>
-    unsafe void DrawShadowMap(RenderRegistry registry, Camera camera, Light sun, float distance)
+    unsafe void DrawShadowMap(RenderRegistry registry, Light sun, float distance)
     {
-        _sunShadows.Aim(camera.Transform.Position, camera.Transform.Forward, sun.Transform.Rotation, distance);
+        _sunShadows.Aim(_eye, _eyeForward, sun.Transform.Rotation, distance);
         var frustum = new Frustum(_sunShadows.View * _sunShadows.Projection);
         foreach (var group in _casters) group.Reset();
         foreach (var renderer in registry.Renderers)
@@ -151,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
             if (!renderer.CastShadows || !renderer.Exists() || renderer.Mesh is not { } mesh || renderer.Material is null) continue;
             if (renderer.Material.Transparent || renderer.Material.Unlit) continue;
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
-            var world = renderer.Transform.LocalToWorld;
+            var world = renderer.Transform.DrawnLocalToWorld;
             if (!frustum.Intersects(Vector3.Transform(localCenter, world), localRadius * MaxScale(world))) continue;
             if (!_casterIndex.TryGetValue(mesh, out var group))
             {
@@ -195,7 +200,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    void DrawTransparent(Camera camera)
+    void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
         _transparent.Sort(FarthestFirst);
@@ -206,7 +211,7 @@ public sealed class SceneRenderer : IDisposable
             if (!_meshes.TryGet(renderer.Mesh!, out var gpu, out _, out _)) continue;
             var material = _shader.SingleMaterial;
             Apply(material, renderer.Material!, instanced: false);
-            Rl.DrawMesh(gpu, material, renderer.Transform.LocalToWorld.ToRaylib());
+            Rl.DrawMesh(gpu, material, renderer.Transform.DrawnLocalToWorld.ToRaylib());
             DrawCalls++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -227,23 +232,22 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    static LightingValues Lighting(Light? sun, RenderSettings settings, Camera camera)
+    static LightingValues Lighting(Light? sun, RenderSettings settings, Vector3 eye)
     {
         var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun is null ? Vector3.Zero : sun.Color.ToRgb() * sun.Intensity;
         return new LightingValues(sunDirection, sunColor, settings.AmbientSky.ToRgb(), settings.AmbientGround.ToRgb(),
-            settings.FogColor.ToRgb(), settings.FogStart, settings.FogEnd, camera.Transform.Position);
+            settings.FogColor.ToRgb(), settings.FogStart, settings.FogEnd, eye);
     }
 
     /// <summary>Sky colour overhead fading to the horizon colour where the camera sees the horizon.</summary>
-    static void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, Camera camera, int width, int height)
+    static void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, Vector3 eye, Vector3 forward, float farClip, int width, int height)
     {
         Rl.ClearBackground(settings.HorizonColor.ToRaylib());
-        var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0, forward.Z);
         if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
         // A point far away on the horizon, as seen from the camera; its screen height is the horizon line.
-        var far = camera.Transform.Position + Vector3.Normalize(flat) * camera.FarClip * 0.9f;
+        var far = eye + Vector3.Normalize(flat) * farClip * 0.9f;
         var clip = Vector4.Transform(new Vector4(far, 1), viewProjection);
         float horizon = clip.W > 1e-4f ? (1f - (clip.Y / clip.W * 0.5f + 0.5f)) * height : height;
         int line = (int)Math.Clamp(horizon, 0, height);

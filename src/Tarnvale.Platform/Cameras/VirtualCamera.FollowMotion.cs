@@ -28,7 +28,8 @@ public sealed partial class VirtualCamera
     internal void ClassifyFollowMotion()
     {
         var was = FollowsPhysics;
-        if (!Follow.Exists()) FollowsPhysics = false;
+        // A body is drawn between its steps, so a camera on it follows in every frame, where it is drawn.
+        if (!Follow.Exists() || Follow.IsDrawnBetweenSteps) FollowsPhysics = false;
         else
         {
             var movedInFrame = Follow.Version != _followVersionAtFrameStart;

@@ -71,8 +71,10 @@ public sealed partial class VirtualCamera : Behaviour
 
         if (Follow.Exists())
         {
+            // Targets are followed where they are drawn: a body that physics moves glides between its steps.
+            var followAt = Follow.DrawnPosition;
             var frame = BindingFrame(Follow);
-            var desired = Follow.Position + Vector3.Transform(FollowOffset, frame);
+            var desired = followAt + Vector3.Transform(FollowOffset, frame);
             if (snap) position = desired;
             else
             {
@@ -82,14 +84,14 @@ public sealed partial class VirtualCamera : Behaviour
             }
             if (AvoidGround && Engine.RenderSettings.GroundProbe is { } probe && probe(position) is { } ground)
                 position.Y = MathF.Max(position.Y, ground + GroundClearance);
-            if (ObstacleMask != 0) position = InFrontOfObstacles(Follow.Position, position);
+            if (ObstacleMask != 0) position = InFrontOfObstacles(followAt, position);
         }
 
+        var lookAt = LookAt.Exists() ? LookAt.DrawnPosition + LookAtOffset : default;
         Quaternion? aim = Aim switch
         {
-            CameraAim.LookAtTarget when LookAt.Exists() && (LookAt.Position + LookAtOffset - position).LengthSquared() > 1e-8f
-                => Maths.LookRotation(LookAt.Position + LookAtOffset - position),
-            CameraAim.SameAsFollowTarget when Follow.Exists() => Follow.Rotation,
+            CameraAim.LookAtTarget when LookAt.Exists() && (lookAt - position).LengthSquared() > 1e-8f => Maths.LookRotation(lookAt - position),
+            CameraAim.SameAsFollowTarget when Follow.Exists() => Follow.DrawnRotation,
             _ => null,
         };
         if (aim is { } target)
@@ -122,7 +124,7 @@ public sealed partial class VirtualCamera : Behaviour
     Quaternion BindingFrame(Transform follow) => Binding switch
     {
         FollowBinding.WorldSpace => Quaternion.Identity,
-        FollowBinding.LockToTargetWithWorldUp => Maths.Euler(0f, Maths.ToEuler(follow.Rotation).Y, 0f),
-        _ => follow.Rotation,
+        FollowBinding.LockToTargetWithWorldUp => Maths.Euler(0f, Maths.ToEuler(follow.DrawnRotation).Y, 0f),
+        _ => follow.DrawnRotation,
     };
 }

@@ -6,7 +6,7 @@ namespace Tarnvale.Platform.Core;
 /// Position, rotation and scale of a scene object, relative to its parent. World values are derived
 /// lazily and cached; a change marks the subtree dirty. Child order is the sibling order.
 /// </summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;

@@ -27,6 +27,8 @@ internal sealed class PhysicsBody
     /// <summary>Velocity going into the last step: an impact reports how fast things met, not the solved result.</summary>
     public Vector3 VelocityBeforeStep;
     public (float linear, float angular) AppliedDamping = (-1f, -1f);
+    /// <summary>The last step's motion, by which the body's transform is drawn between steps.</summary>
+    public readonly StepMotion Motion = new();
     Vector3 _pushedPosition;
     Quaternion _pushedRotation;
 

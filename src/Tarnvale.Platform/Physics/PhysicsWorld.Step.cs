@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld
         }
         if (driven && !body.IsActive) body.SetActivationState(true);
         pb.VelocityBeforeStep = body.Velocity.ToNumerics();
+        pb.Motion.Began(body.Position.ToNumerics(), body.Orientation.ToNumerics());
     }
 
     static float Damp(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
@@ -83,14 +84,16 @@ public sealed partial class PhysicsWorld
     static void AfterStep(PhysicsBody pb)
     {
         var body = pb.Body;
-        if (pb.KinematicMove)
+        var moved = pb.KinematicMove;
+        if (moved)
         {
             body.Velocity = default;
             body.AngularVelocity = default;
             pb.KinematicMove = false;
             pb.PushToTransform();
-            return;
         }
-        if (body.MotionType == MotionType.Dynamic && body.IsActive) pb.PushToTransform();
+        else if (body.MotionType == MotionType.Dynamic && body.IsActive) pb.PushToTransform();
+        // Drawn between steps: what the step moved. A kinematic body that code places is drawn where code put it.
+        pb.Motion.Ended(body.Position.ToNumerics(), body.Orientation.ToNumerics(), moved || body.MotionType == MotionType.Dynamic);
     }
 }

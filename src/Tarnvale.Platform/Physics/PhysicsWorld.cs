@@ -143,6 +143,8 @@ public sealed partial class PhysicsWorld : EngineModule
         body.Orientation = t.Rotation.ToJ();
         var pb = new PhysicsBody(body, rb, null);
         pb.MarkSynced();
+        pb.Motion.Rest(t.Position, t.Rotation);
+        t.StepMotion = pb.Motion;
         rb.Body = pb;
         rb.ApplyAll();
         ApplyMass(rb);
@@ -176,6 +178,7 @@ public sealed partial class PhysicsWorld : EngineModule
             if (j.Uses(rb)) { j.ForgetConstraints(this); _dirtyJoints.Add(j); }
         World.Remove(pb.Body);
         _moving.Remove(pb);
+        if (rb.Transform.StepMotion == pb.Motion) rb.Transform.StepMotion = null;
         rb.Body = null;
         if (!rb.IsDestroyed)
             foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>()) _dirtyColliders.Add(c);

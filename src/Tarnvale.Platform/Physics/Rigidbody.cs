@@ -96,6 +96,7 @@ public sealed class Rigidbody : Behaviour
             if (Body is null) return;
             Body.Body.Position = value.ToJ();
             Body.MarkSynced();
+            Body.Motion.Rest(Transform.Position, Transform.Rotation); // a jump: drawn there at once
         }
     }
 
@@ -108,6 +109,7 @@ public sealed class Rigidbody : Behaviour
             if (Body is null) return;
             Body.Body.Orientation = Transform.Rotation.ToJ();
             Body.MarkSynced();
+            Body.Motion.Rest(Transform.Position, Transform.Rotation);
         }
     }
 

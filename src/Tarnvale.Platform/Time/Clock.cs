@@ -44,6 +44,10 @@ public sealed class Clock
     float _scaledFrameDelta;
     internal bool InFixedStep;
 
+    /// <summary>How far this frame lies between the last physics step and the next one (0 at the step, toward 1
+    /// just before the next): what is drawn shows physics' last step that far along.</summary>
+    public float StepFraction { get; private set; }
+
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _scaledFrameDelta;
     public double Time { get; private set; }
@@ -69,6 +73,7 @@ public sealed class Clock
         _accumulator -= steps * FixedDeltaTime;
         if (_accumulator < 0f) _accumulator = 0f;
         if (steps > MaxFixedStepsPerFrame) { steps = MaxFixedStepsPerFrame; _accumulator = 0f; }
+        StepFraction = Math.Clamp(_accumulator / FixedDeltaTime, 0f, 1f);
         return steps;
     }
 

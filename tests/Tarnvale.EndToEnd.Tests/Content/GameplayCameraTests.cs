@@ -4,6 +4,7 @@ using Tarnvale.Content.Environment;
 using Tarnvale.Fixtures;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.EndToEnd.Tests.Content;
 
@@ -64,5 +65,50 @@ public class GameplayCameraTests
             lowest = MathF.Min(lowest, p.Y - FarmGround.Height(p.X, p.Z));
         }
         Assert.True(lowest > 0.3f, $"camera came within {lowest} of the ground");
+    }
+
+    /// <summary>
+    /// Physics steps 60 times a second; frames come faster, slower or unevenly. In every frame the cow is drawn its
+    /// speed times the frame's time further on (no frame where it stands still, none where it jumps twice as far), and
+    /// on a 1280x720 screen, through the camera that follows it, it drifts by little more than a pixel.
+    /// </summary>
+    [Theory]
+    [InlineData("144 fps")]
+    [InlineData("50 fps")]
+    [InlineData("15-18 ms")]
+    public void The_galloping_cow_glides_on_screen_at_any_frame_rate(string frames)
+    {
+        var uneven = new Random(11);
+        Func<float> next = frames == "15-18 ms" ? () => 0.015f + (float)uneven.NextDouble() * 0.003f : () => 1f / int.Parse(frames.Split(' ')[0]);
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow").Transform;
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.D, true);
+        input.SetKey(Key.LeftShift, true);
+        for (var t = 0f; t < 2.5f;) { var dt = next(); yard.Host.Engine.Step(dt); t += dt; }
+
+        var samples = new List<(float dt, Vector3 drawn, Vector2 screen)>();
+        for (var t = 0f; t < 2f;)
+        {
+            var dt = next();
+            yard.Host.Engine.Step(dt);
+            t += dt;
+            var at = cow.DrawnPosition + Vector3.UnitY;
+            var viewport = RenderRegistry.Of(yard.Host.Engine).MainCamera!.WorldToViewportPoint(at);
+            samples.Add((dt, at, new Vector2(viewport.X * 1280f, viewport.Y * 720f)));
+        }
+        var path = 0f;
+        for (var i = 1; i < samples.Count; i++) path += Vector3.Distance(samples[i].drawn, samples[i - 1].drawn);
+        var speed = path / samples.Skip(1).Sum(s => s.dt);
+        Assert.True(speed > 3f, $"the cow should gallop, ran at {speed:0.0} m/s");
+        for (var i = 1; i < samples.Count; i++)
+        {
+            var expected = speed * samples[i].dt;
+            var step = Vector3.Distance(samples[i].drawn, samples[i - 1].drawn);
+            Assert.True(MathF.Abs(step - expected) < 0.25f * expected, $"frame {i}: drawn {step * 100f:0.00} cm on, {expected * 100f:0.00} cm expected");
+            var drift = Vector2.Distance(samples[i].screen, samples[i - 1].screen);
+            Assert.True(drift < 2.5f, $"frame {i}: the cow jumped {drift:0.0} px on screen");
+        }
     }
 }

@@ -176,6 +176,40 @@ public class CameraBrainTests
         Assert.Equal(mode == BrainUpdateMethod.Smart, v.FollowsPhysics);
     }
 
+    [Theory]
+    [InlineData(144)]
+    [InlineData(75)]
+    public void A_camera_on_a_body_glides_with_the_body_as_it_is_drawn(int fps)
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        Tarnvale.Platform.Physics.PhysicsWorld.Ensure(rig.Host.Engine);
+        rig.Host.FrameSeconds = 1f / fps; // physics at 50 steps a second: frames without a step
+        var ball = new SceneObject("Ball");
+        ball.AddComponent<Tarnvale.Platform.Physics.SphereCollider>();
+        var body = ball.AddComponent<Tarnvale.Platform.Physics.Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, 2f);
+        var v = rig.Fixed("Chaser", Vector3.Zero, 10);
+        v.Follow = ball.Transform;
+        v.Binding = FollowBinding.WorldSpace;
+        v.FollowOffset = new Vector3(0, 1, -4);
+        v.PositionDamping = new Vector3(0.5f, 0.5f, 0.5f);
+        rig.Host.StepSeconds(3f);
+        float min = float.MaxValue, max = float.MinValue;
+        var last = rig.Brain.Transform.DrawnPosition.Z;
+        for (var i = 0; i < fps; i++)
+        {
+            rig.Host.Step();
+            var camera = rig.Brain.Transform.DrawnPosition.Z;
+            Assert.True(camera > last, "the view moves on in every frame");
+            last = camera;
+            var gap = ball.Transform.DrawnPosition.Z - camera;
+            min = MathF.Min(min, gap);
+            max = MathF.Max(max, gap);
+        }
+        Assert.InRange(max - min, 0f, 0.001f);
+    }
+
     [Fact]
     public void In_physics_step_mode_the_view_moves_only_on_physics_steps()
     {
