@@ -5,7 +5,8 @@ namespace Tarnvale.Content.Player;
 
 /// <summary>
 /// The cow's state machine. "Locomotion" blends idle, turning in place, walking (forward and back) and the
-/// gallop from "Walk", "Turn" and "Run" ("Run" is 3 while walking and up to 100 at full run). Jumps go
+/// gallop from "Walk", "Turn" and "Run" ("Run" is 3 while walking and up to 100 at full run); while "CanMove" is
+/// off, "Blocked" only stands or turns in place from "Turn". Jumps go
 /// "Jump" → "falling" and end in "Land" or "RunLand", which the character cross-fades to; the attack states
 /// return to locomotion when they finish. Scripted actions (cutscenes, triggers) cross-fade to an action state such
 /// as "Graze" with "Action" set, and end in "None", which hands back to locomotion once "Action" is off.
@@ -13,7 +14,7 @@ namespace Tarnvale.Content.Player;
 public static class CowAnimator
 {
     public const string BaseLayer = "Base";
-    public const string Locomotion = "Locomotion", Falling = "Falling";
+    public const string Locomotion = "Locomotion", Falling = "Falling", Blocked = "Blocked";
     public const string NoAction = "None", Graze = "Graze";
     public const string AttackTag = "Attack";
     public static readonly string[] Attacks = ["HeadAttack", "TailAttack", "RollyAttack", "Laser"];
@@ -33,9 +34,13 @@ public static class CowAnimator
         var locomotion = new BlendTree("locomotion", "Run").Add(walking, 3f).Add(running, 100f);
 
         var layer = c.AddLayer(BaseLayer);
-        layer.AddState(Locomotion, locomotion)
-            .With(new AS.AnimatorFlag("Jumping", false))
-            .When(Falling, 0.2f, IfNot("OnGround"), Less("JumpHeight", -1.5f));
+        var moving = layer.AddState(Locomotion, locomotion).With(new AS.AnimatorFlag("Jumping", false));
+        moving.When(Falling, 0.2f, IfNot("OnGround"), Less("JumpHeight", -1.5f));
+        moving.When(Blocked, 0.15f, IfNot("CanMove"));
+        // Something ahead blocks the way: the legs stand, or step round as the cow turns, instead of walking in place.
+        var blocked = layer.AddState(Blocked, turning).With(new AS.AnimatorFlag("Jumping", false));
+        blocked.When(Falling, 0.2f, IfNot("OnGround"), Less("JumpHeight", -1.5f));
+        blocked.When(Locomotion, 0.15f, If("CanMove"));
 
         // Standing still while an action holds the cow (an action of "None" only moves it onto its marker).
         layer.AddState(NoAction, clips.Idle).With(new AS.AnimatorFlag("Jumping", false)).When(Locomotion, 0.2f, IfNot("Action"));

@@ -98,6 +98,40 @@ public class CowInTheYardTests
         Assert.InRange(cow.Position.X, -28.96f + 0.9f, -26.5f);
     }
 
+    /// <summary>
+    /// Pressed into the fence, walking or galloping, the legs stop: the cow stands (no walk cycle running in place)
+    /// and no speed goes into the fence. Steered away, it turns and walks off.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Against_the_fence_the_legs_stop_and_the_cow_still_turns_away(bool gallop)
+    {
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        var body = cow.SceneObject.GetComponent<Tarnvale.Platform.Physics.Rigidbody>()!;
+        cow.SetPositionAndRotation(new Vector3(-24f, 0f, 0f), Maths.Euler(0f, -90f, 0f));
+        WorldAxes(cow);
+        yard.Host.Step(2);
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.A, true);
+        input.SetKey(Key.LeftShift, gallop);
+        yard.Host.StepSeconds(5f);
+        Assert.False(animator.GetBool("CanMove"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Blocked), "the legs stand still");
+        var v = body.Velocity;
+        Assert.True(new Vector2(v.X, v.Z).Length() < 0.05f, $"pushing into the fence at {v}");
+        var stopped = cow.Position;
+
+        input.SetKey(Key.A, false);
+        input.SetKey(Key.S, true);
+        yard.Host.StepSeconds(2f);
+        Assert.True(animator.GetBool("CanMove"));
+        Assert.True(Maths.DeltaAngle(-90f, Maths.ToEuler(cow.Rotation).Y) is < -45f or > 45f, $"turned to {Maths.ToEuler(cow.Rotation).Y}");
+        Assert.True(stopped.Z - cow.Position.Z > 0.5f, $"walked off south from {stopped} to {cow.Position}");
+    }
+
     [Fact]
     public void Galloping_out_of_the_yard_the_cow_keeps_to_the_rising_ground()
     {
