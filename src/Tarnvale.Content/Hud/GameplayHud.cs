@@ -71,6 +71,7 @@ public static class GameplayHud
         var control = stick.AddComponent<VirtualStick>();
         control.Knob = RectTransform.Of(knob);
         control.Range = 60f;
+        control.RimButton = "Run";
     }
 
     static void BuildJump(Transform parent)

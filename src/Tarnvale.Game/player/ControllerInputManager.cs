@@ -5,8 +5,9 @@ using Tarnvale.Platform.Core;
 
 /// <summary>
 /// Reads the player's movement input once per frame (through the frame object's tick list), makes it relative to
-/// the camera and drives the character on the same object. Walking is half of the stick; <see cref="m_Run"/> gives
-/// all of it. On the desktop the "Run" button (Left Shift, or the gamepad's left bumper/trigger) holds m_Run.
+/// the camera and drives the character on the same object. Walking is half of the stick; running gives all of it.
+/// <see cref="m_Run"/> is content's run mode and the input never changes it; the "Run" button (Shift, the gamepad's
+/// left bumper or trigger, the on-screen stick pushed to its rim) runs as well while it is held.
 /// </summary>
 public class ControllerInputManager : Behaviour, IUpdateOptimizer
 {
@@ -20,7 +21,7 @@ public class ControllerInputManager : Behaviour, IUpdateOptimizer
     public bool m_Run;
     internal Animator? Player;
 
-    /// <summary>The virtual button that holds <see cref="m_Run"/> while pressed; empty leaves m_Run to content.</summary>
+    /// <summary>The virtual button that runs while held, whatever <see cref="m_Run"/> says; empty: only m_Run runs.</summary>
     public string RunButton = "Run";
 
     [NotCopied] Action? _tick;
@@ -70,7 +71,7 @@ public class ControllerInputManager : Behaviour, IUpdateOptimizer
         var h = input.GetAxisRaw("Horizontal");
         var v = input.GetAxisRaw("Vertical");
         if (!m_Jump) m_Jump = input.GetButtonDown("Jump");
-        if (RunButton.Length > 0) m_Run = input.GetButton(RunButton);
+        var run = m_Run || (RunButton.Length > 0 && input.GetButton(RunButton));
 
         if (m_Cam.Exists())
         {
@@ -80,8 +81,8 @@ public class ControllerInputManager : Behaviour, IUpdateOptimizer
         }
         else m_Move = v * Vector3.UnitZ + h * Vector3.UnitX;
 
-        if (!m_Run) m_Move *= 0.5f;
-        if (Player.Exists()) Player.SetBool("Sprint", m_Run);
+        if (!run) m_Move *= 0.5f;
+        if (Player.Exists()) Player.SetBool("Sprint", run);
 
         m_Character.Move(m_Move, m_Jump);
         m_Jump = false;

@@ -83,6 +83,10 @@ public class GameplayHudTests
         At(stick + new Vector2(0, -72), true);
         host.Step();
         Assert.Equal((0f, 1f), (input.GetAxis("Horizontal"), input.GetAxis("Vertical")));
+        Assert.True(input.GetButton("Run"), "pushed to its rim the stick gallops");
+        At(stick + new Vector2(0, -30), true);
+        host.Step();
+        Assert.False(input.GetButton("Run"), "half way it walks");
         At(stick, false);
         host.Step();
         Assert.Equal(0f, input.GetAxis("Vertical"));

@@ -42,6 +42,23 @@ public class LocomotionTests
         Assert.Equal(speed, velocity.X * facing.X + velocity.Z * facing.Z, 2);
     }
 
+    /// <summary>Content's run mode holds whatever the run button does; the button runs only while it is held.</summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Content_run_mode_stays_and_the_run_button_runs_while_held(bool contentRun, bool button, bool runs)
+    {
+        using var level = new LocomotionLevel();
+        level.Input.m_Run = contentRun;
+        level.Stick(0f, 1f, run: button);
+        level.Host.Step(3);
+        Assert.Equal(contentRun, level.Input.m_Run);
+        Assert.Equal(runs ? 1f : 0.5f, level.Character.m_ForwardAmount, 3);
+        Assert.Equal(runs, level.Animator.GetBool("Sprint"));
+    }
+
     [Fact]
     public void Walk_and_run_settle_the_blend_parameters()
     {

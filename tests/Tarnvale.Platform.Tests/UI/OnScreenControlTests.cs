@@ -32,6 +32,7 @@ public class OnScreenControlTests
                 stick.Rect.Pivot = new Vector2(0.5f);
                 Stick = stick.SceneObject.AddComponent<VirtualStick>();
                 Stick.Range = 50f;
+                Stick.RimButton = "Run";
                 Stick.Knob = UiFixture.Add<Image>(stick.Transform, "Knob", new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60)).Rect;
                 var jump = UiFixture.Add<Image>(controls.Transform, "Jump", Vector2.Zero, JumpAt, new Vector2(120, 120));
                 jump.Rect.Pivot = new Vector2(0.5f);
@@ -47,12 +48,14 @@ public class OnScreenControlTests
         public void Dispose() => Ui.Dispose();
     }
 
+    /// <summary>Pushed to its rim, the stick also holds its rim button (the run) until it comes back or is let go.</summary>
     [Theory]
-    [InlineData(50f, 0f, 1f, 0f)]
-    [InlineData(0f, -25f, 0f, 0.5f)]       // up the screen is forward
-    [InlineData(-200f, 0f, -1f, 0f)]      // beyond the rim the deflection stays at full
-    [InlineData(30f, 40f, 0.6f, -0.8f)]
-    public void Holding_the_stick_feeds_the_movement_axes_until_it_is_let_go(float dx, float dy, float h, float v)
+    [InlineData(50f, 0f, 1f, 0f, true)]
+    [InlineData(0f, -25f, 0f, 0.5f, false)]       // up the screen is forward
+    [InlineData(-200f, 0f, -1f, 0f, true)]        // beyond the rim the deflection stays at full
+    [InlineData(30f, 40f, 0.6f, -0.8f, true)]
+    [InlineData(42f, 0f, 0.84f, 0f, false)]
+    public void Holding_the_stick_feeds_the_movement_axes_until_it_is_let_go(float dx, float dy, float h, float v, bool run)
     {
         using var hud = new Hud();
         hud.Ui.PointerAt(StickAt, true);
@@ -61,10 +64,12 @@ public class OnScreenControlTests
         Assert.Equal(v, hud.Move.Y, 3);
         Assert.Equal(Vector2.Zero, hud.Look);
         Assert.Equal(new Vector2(h, -v) * 50f, hud.Stick.Knob!.AnchoredPosition);
+        Assert.Equal(run, hud.Input.GetButton("Run"));
 
         hud.Ui.PointerAt(StickAt + new Vector2(dx, dy), false);
         hud.Ui.Host.Step();
         Assert.Equal(Vector2.Zero, hud.Move);
+        Assert.False(hud.Input.GetButton("Run"));
         Assert.Equal(Vector2.Zero, hud.Stick.Knob.AnchoredPosition);
     }
 

@@ -5,7 +5,7 @@ namespace Tarnvale.Platform.UI.OnScreen;
 
 /// <summary>
 /// The on-screen thumb stick: while it is held it feeds its two virtual axes (right and up positive, the
-/// length clamped to 1) and moves its knob; releasing it, disabling it or its group becoming
+/// length clamped to 1) and moves its knob, and at its rim it holds <see cref="RimButton"/>; releasing it, disabling it or its group becoming
 /// non-interactable feeds zero and centres the knob.
 /// </summary>
 public sealed class VirtualStick : Widget, IPointerHandler
@@ -18,6 +18,10 @@ public sealed class VirtualStick : Widget, IPointerHandler
     public float Range;
     /// <summary>Deflections shorter than this (0..1) feed zero.</summary>
     public float DeadZone = 0.08f;
+    /// <summary>A virtual button held while the stick is pushed to its rim (a thumb's way to hold "Run"); empty: none.</summary>
+    public string RimButton = "";
+    /// <summary>The deflection (0..1) from which the stick counts as at its rim.</summary>
+    public float RimDeflection = 0.95f;
 
     [NotCopied] bool _held;
 
@@ -56,6 +60,7 @@ public sealed class VirtualStick : Widget, IPointerHandler
         var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, up.X);
         input.FeedAxis(VerticalAxis, up.Y);
+        if (RimButton.Length > 0) input.FeedButton(RimButton, v.Length() >= RimDeflection);
         if (Knob is not null) Knob.AnchoredPosition = v * RangeUnits;
     }
 
@@ -67,6 +72,7 @@ public sealed class VirtualStick : Widget, IPointerHandler
         var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, 0f);
         input.FeedAxis(VerticalAxis, 0f);
+        if (RimButton.Length > 0) input.FeedButton(RimButton, false);
         if (Knob is not null) Knob.AnchoredPosition = Vector2.Zero;
     }
 
