@@ -21,6 +21,7 @@ public static class Program
         ["render"] = (RenderBench.About, RenderBench.Run),
         ["frame-allocs"] = (FrameAllocations.About, FrameAllocations.Run),
         ["smooth-motion"] = (SmoothMotion.About, SmoothMotion.Run),
+        ["navigation"] = (NavigationBench.About, NavigationBench.Run),
     };
 
     public static int Main(string[] args)

@@ -25,6 +25,7 @@ public static class GameplayScene
         var site = new LevelSite(env.Transform, ground);
         level.Build(site);
         YardColliders.AddTo(env.Transform, ground);
+        LevelNavigation.AddTo(env.Transform);
 
         // The game opens in this scene, so it carries the save file's manager (which outlives later loads).
         new SceneObject("DataManager").AddComponent<DataManager>();

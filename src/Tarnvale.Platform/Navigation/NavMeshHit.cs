@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Tarnvale.Platform.Navigation;
+
+/// <summary>The result of a point query on the mesh.</summary>
+public struct NavMeshHit
+{
+    public Vector3 position;
+    public float distance;
+    /// <summary>Mask of the area at the point (one bit).</summary>
+    public int mask;
+    public bool hit;
+    /// <summary>The polygon the point lies on, −1 when there is none.</summary>
+    public int polygon;
+}
