@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tarnvale.Platform.Core;
+using Tarnvale.Fixtures;
 using Tarnvale.Platform.Navigation;
 
 namespace Tarnvale.Bench;
@@ -12,8 +12,8 @@ internal static class NavigationBench
 
     public static void Run(string[] args)
     {
-        using var host = BenchYard.Open();
-        if (host is null) return;
+        using var yard = new LevelRun();
+        var host = yard.Host;
         host.Step(2);
         var surface = host.Engine.Scenes.FindFirst<NavMeshSurface>(includeInactive: false);
         if (surface?.Data is null)

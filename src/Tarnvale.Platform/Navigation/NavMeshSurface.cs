@@ -38,9 +38,9 @@ public sealed class NavMeshSurface : Behaviour
     public NavMeshData? Bake()
     {
         var sources = new List<NavMeshBuildSource>(AdditionalSources);
-        if (CollectColliders) ColliderSources.Collect(Engine.Current, WalkableLayers, WaterLayers, IgnoreLayers, sources);
+        if (CollectColliders) ColliderSources.Collect(Engine, WalkableLayers, WaterLayers, IgnoreLayers, sources);
         Data = NavMeshBuilder.Build(Settings, sources);
-        var system = NavigationSystem.Of(Engine.Current);
+        var system = NavigationSystem.Of(Engine);
         if (Data is null)
         {
             Log.Warning($"Navigation surface '{Transform.Path}' found nothing walkable in {sources.Count} sources; agents stay put");
@@ -53,7 +53,7 @@ public sealed class NavMeshSurface : Behaviour
 
     protected internal override void OnDestroy()
     {
-        var system = NavigationSystem.Of(Engine.Current);
+        var system = NavigationSystem.Of(Engine);
         if (Data is not null && ReferenceEquals(system.Mesh, Data)) system.SetMesh(null);
     }
 }
