@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IDisposable
         _engine = engine;
         _options = options;
         _window = GameWindow.Open(options.Window);
-        _appliedTargetFps = options.Window.TargetFps;
+        _appliedTargetFps = options.Window.FrameRateCap ?? options.Window.TargetFps;
         if (options.Audio) _audio = AudioDevice.Open();
         _audioOutput = AudioOutput.Open(engine, _audio?.IsReady ?? false);
         _text = new TextRenderer(new FontChain(FontLocator.Candidates(options.FontFile)), options.KnownTexts);
@@ -135,7 +135,7 @@ public sealed class RaylibBackend : IDisposable
 
     void ApplyTargetFrameRate()
     {
-        int wanted = _engine.Clock.TargetFrameRate > 0 ? _engine.Clock.TargetFrameRate : _options.Window.TargetFps;
+        int wanted = _options.Window.FrameRateCap ?? (_engine.Clock.TargetFrameRate > 0 ? _engine.Clock.TargetFrameRate : _options.Window.TargetFps);
         if (wanted == _appliedTargetFps) return;
         _appliedTargetFps = wanted;
         Rl.SetTargetFPS(wanted);

@@ -13,7 +13,7 @@ public static class DesktopWindowFactory
     {
         var backend = RaylibBackend.Open(engine, new BackendOptions
         {
-            Window = new WindowOptions { Fullscreen = options.Fullscreen },
+            Window = new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.Fps },
             DataFolder = dataFolder,
             FontFile = Environment.GetEnvironmentVariable("TARNVALE_FONT"),
             KnownTexts = FixedTexts.All,

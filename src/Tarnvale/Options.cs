@@ -10,6 +10,7 @@ public sealed record Options
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public float? FixedDt { get; init; }
+    public int? Fps { get; init; }
     public string? Scene { get; init; }
     public string? InputFile { get; init; }
     public string? RecordFile { get; init; }
@@ -27,6 +28,7 @@ public sealed record Options
           --headless                 run without a window (nothing is drawn)
           --frames N                 quit after N frames
           --fixed-dt S               every frame lasts exactly S seconds (deterministic runs)
+          --fps N                    hold the window to at most N frames a second, whatever the game asks (0: no cap)
           --scene NAME               start in the named scene
           --input FILE               replay a recorded input script (JSON lines)
           --record FILE              record this session's input as a script
@@ -62,6 +64,7 @@ public sealed record Options
                 "--data-dir" => o with { DataDir = Value() },
                 "--frames" => o with { Frames = PositiveInt() },
                 "--fixed-dt" => o with { FixedDt = PositiveSeconds(a, Value()) },
+                "--fps" => o with { Fps = PositiveInt() },
                 "--scene" => o with { Scene = Value() },
                 "--input" => o with { InputFile = Value() },
                 "--record" => o with { RecordFile = Value() },

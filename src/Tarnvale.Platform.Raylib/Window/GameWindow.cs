@@ -19,12 +19,12 @@ public sealed class GameWindow : IDisposable
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && options.FrameRateCap is null) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(options.TargetFps);
+        Rl.SetTargetFPS(options.FrameRateCap ?? options.TargetFps);
         var window = new GameWindow { _open = true, _focused = Rl.IsWindowFocused() };
         Log.Info($"Window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} (framebuffer {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}), OpenGL via raylib");
         if (options.Fullscreen) window.ToggleFullscreen();

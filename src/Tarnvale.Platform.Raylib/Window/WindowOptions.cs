@@ -9,4 +9,7 @@ public sealed record WindowOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>The player's frame cap (0: none): it wins over the rate the game asks for, and turns vertical sync off.</summary>
+    public int? FrameRateCap { get; init; }
 }

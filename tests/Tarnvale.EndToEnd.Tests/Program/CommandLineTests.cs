@@ -28,6 +28,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--frames abc", "--frames expects a whole number, got 'abc'")]
     [InlineData("--frames -3", "--frames expects a whole number, got '-3'")]
     [InlineData("--fixed-dt zero", "--fixed-dt expects seconds")]
+    [InlineData("--fps fast", "--fps expects a whole number, got 'fast'")]
     [InlineData("--screenshot-frame 5", "--screenshot-frame needs --screenshot FILE")]
     public void Bad_options_fail_with_one_line_and_exit_code_2(string args, string message)
     {
