@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
 
 namespace AS;
 
@@ -11,6 +12,11 @@ public partial class CharacterController
     /// <summary>A move longer than this between two checks was a teleport, not a walk.</summary>
     const float TeleportDistance = 2f;
 
+    /// <summary>How far below the world's lowest solid ground a falling character is caught.</summary>
+    const float CatchDepth = 10f;
+
+    /// <summary>Where the last check that found ground left the root: where a character that fell out of the world goes back to.</summary>
+    internal Vector3 m_LastGroundedPosition;
     /// <summary>The root's position after the last ground check.</summary>
     internal Vector3 m_PositionAtLastCheck;
     /// <summary>The average normal of the ground the last check found (zero when it found none).</summary>
@@ -22,6 +28,7 @@ public partial class CharacterController
     bool CheckGround()
     {
         var t = m_Transform!;
+        if (!m_IsGrounded) CatchBelowWorld();
         var travel = t.Position - m_PositionAtLastCheck;
         var teleported = new Vector2(travel.X, travel.Z).LengthSquared() > TeleportDistance * TeleportDistance;
         var slope = m_IsGrounded && !teleported && m_SlopeNormal.Y >= SteepestFollowedSlope ? m_SlopeNormal : Vector3.Zero;
@@ -31,8 +38,24 @@ public partial class CharacterController
         var fallen = m_IsGrounded || teleported ? 0f : -travel.Y;
         var grounded = m_Grounder!.Grounded(t, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, this, fallen, slope, out m_SlopeNormal);
         m_PositionAtLastCheck = t.Position;
+        if (grounded) m_LastGroundedPosition = t.Position;
         m_GroundChecked = true;
         return grounded;
+    }
+
+    /// <summary>
+    /// The safety net under every level: a character that fell well below the lowest solid ground there is (off an
+    /// open edge, through a gap) is put back, at rest, where it last stood.
+    /// </summary>
+    void CatchBelowWorld()
+    {
+        var p = m_Transform!.Position;
+        var floor = Physics.WorldBottom;
+        if (float.IsNegativeInfinity(floor) || p.Y > floor - CatchDepth) return;
+        Log.Warning($"'{Name}' fell below the world at {p}; put back at {m_LastGroundedPosition}, where it last stood.");
+        m_Rigidbody!.Position = m_LastGroundedPosition;
+        m_Rigidbody.Velocity = Vector3.Zero;
+        m_PositionAtLastCheck = m_LastGroundedPosition;
     }
 
     /// <summary>

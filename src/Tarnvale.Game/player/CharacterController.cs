@@ -70,7 +70,7 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
         m_Transform = Transform;
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
         m_OrigGroundCheckOffsetDistance = m_GroundCheckDistanceOffset;
-        m_PositionAtLastCheck = Transform.Position;
+        m_PositionAtLastCheck = m_LastGroundedPosition = Transform.Position;
         if (m_Grounder is null) Log.Error("There is No Grounder Assign To this Object");
     }
 

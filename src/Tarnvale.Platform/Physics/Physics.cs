@@ -20,6 +20,9 @@ public static class Physics
 
     public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
+    /// <summary>The lowest point of the world's fixed solid colliders; negative infinity in a world with none.</summary>
+    public static float WorldBottom => World.WorldBottom;
+
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !World.LayersCollide(layerA, layerB);
 

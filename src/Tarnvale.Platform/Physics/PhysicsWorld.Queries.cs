@@ -225,6 +225,30 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    float _worldBottom = float.NegativeInfinity;
+    bool _worldBottomStale = true;
+
+    /// <summary>The lowest point of the fixed solid colliders, the world's floor; negative infinity when there are none.</summary>
+    public float WorldBottom
+    {
+        get
+        {
+            Flush();
+            if (!_worldBottomStale) return _worldBottom;
+            _worldBottomStale = false;
+            _worldBottom = float.PositiveInfinity;
+            foreach (var pb in _fixed)
+            {
+                if (pb.IsTrigger) continue;
+                foreach (var c in pb.Colliders)
+                    foreach (var s in c.Shapes)
+                        _worldBottom = MathF.Min(_worldBottom, s.WorldBoundingBox.Min.Y);
+            }
+            if (float.IsPositiveInfinity(_worldBottom)) _worldBottom = float.NegativeInfinity;
+            return _worldBottom;
+        }
+    }
+
     /// <summary>Height of the static ground under a point (for blob shadows), or null over nothing.</summary>
     float? ProbeGround(Vector3 point) =>
         Raycast(point + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 500f, ~(1 << Core.Layers.IgnoreRaycast), QueryTriggerInteraction.Ignore, staticOnly: true)

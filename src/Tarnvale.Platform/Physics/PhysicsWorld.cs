@@ -219,6 +219,7 @@ public sealed partial class PhysicsWorld : EngineModule
         RememberShapes(c);
         pb.ApplySurface();
         _fixed.Add(pb);
+        _worldBottomStale = true;
         if (c.IsTrigger) _triggers.Add(pb);
     }
 
@@ -243,6 +244,7 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             World.Remove(pb.Body);
             _fixed.Remove(pb);
+            _worldBottomStale = true;
             _triggers.Remove(pb);
         }
         else if (pb.Body.IsValid)

@@ -194,6 +194,22 @@ public class CowInTheYardTests
     }
 
     [Fact]
+    public void Beyond_the_edge_of_the_world_the_cow_falls_and_is_put_back_where_it_last_stood()
+    {
+        using var log = Log.Capture();
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        yard.Host.Step(2);
+        var stood = cow.Position;
+        cow.Position = new Vector3(90f, 5f, 0f);   // out past the ground, over nothing
+        Assert.True(yard.Host.StepUntil(() => animator.GetBool("OnGround") && cow.Position.X < 10f, 300), $"still falling at {cow.Position}");
+        yard.Host.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(stood, cow.Position) < 0.1f, $"put back at {cow.Position}, stood at {stood}");
+        Assert.Single(log.Texts, t => t.Contains("fell below the world"));
+    }
+
+    [Fact]
     public void Walking_on_dry_ground_leaves_hoofprints_and_dust_but_no_splashes()
     {
         using var yard = new LevelRun();

@@ -223,6 +223,34 @@ public class LocomotionTests
         else Assert.InRange(apex, 3.45f, 3.7f);
     }
 
+    [Fact]
+    public void A_character_that_falls_out_of_the_world_is_put_back_where_it_last_stood_with_one_line()
+    {
+        using var log = Log.Capture();
+        // Ground only ahead of z = 0 (its floor at y = -1); the character backs off the edge behind it.
+        using var level = new LocomotionLevel(groundStartZ: 0f);
+        level.Root.Position = new Vector3(0f, 0f, 0.5f);
+        level.Host.Step(2);
+        level.Character.UseRootMotion = false;
+        level.Stick(0f, -1f);
+        Assert.True(level.Host.StepUntil(() => !level.Character.m_IsGrounded, 300), "walks off the edge");
+        level.Stick(0f, 0f);
+        var lowest = 0f;
+        Assert.True(level.Host.StepUntil(() =>
+        {
+            lowest = MathF.Min(lowest, level.Root.Position.Y);
+            return level.Character.m_IsGrounded;
+        }, 300), "caught");
+        level.Host.StepSeconds(1f);
+
+        Assert.InRange(lowest, -12f, -10.5f);
+        Assert.True(level.Character.m_IsGrounded);
+        Assert.Equal(0f, level.Root.Position.Y, 2);
+        Assert.InRange(level.Root.Position.Z, -0.4f, 0.5f);
+        Assert.Equal(0f, level.Body.Velocity.Length(), 2);
+        Assert.Single(log.Texts, t => t.Contains("fell below the world"));
+    }
+
     /// <summary>A raised block of ground, <paramref name="height"/> tall, ending at z = <paramref name="edgeZ"/>.</summary>
     static void Platform(float height, float edgeZ)
     {

@@ -19,6 +19,25 @@ public class QueryTests
         Box("Far", new Vector3(0, 1, 9), new Vector3(1, 2, 1), Ground);
     }
 
+    /// <summary>The world's floor is its lowest fixed solid collider; triggers and moving bodies do not count.</summary>
+    [Fact]
+    public void The_world_bottom_is_the_lowest_fixed_solid_collider()
+    {
+        using var host = Host();
+        Assert.True(float.IsNegativeInfinity(PhysicsQueries.WorldBottom), "an empty world has no floor");
+        SceneObject? pit = null;
+        host.Build(_ =>
+        {
+            Lane();
+            Box("Deep zone", new Vector3(0, -30, 0), new Vector3(2, 2, 2), trigger: true);
+            Body(Box("Falling crate", new Vector3(5, -40, 0), Vector3.One));
+            pit = Box("Pit floor", new Vector3(-5, -3, 0), new Vector3(2, 1, 2)).SceneObject;
+        });
+        Assert.Equal(-3.5f, PhysicsQueries.WorldBottom, 2);
+        EngineObject.DestroyImmediate(pit!);
+        Assert.Equal(0f, PhysicsQueries.WorldBottom, 2);
+    }
+
     [Theory]
     [InlineData(Layers.Everything, QueryTriggerInteraction.Collide, "Zone", 2.5f)]
     [InlineData(Layers.Everything, QueryTriggerInteraction.Ignore, "Wall", 5.5f)]
