@@ -7,8 +7,8 @@ using Tarnvale.Platform.Time;
 namespace AS;
 
 /// <summary>
-/// The gameplay scene's start-up: loads "Controller" on top of the level and switches the environment on
-/// half a second after the frame object exists.
+/// The gameplay scene's start-up: loads "Controller" on top of the level, and half a second after the frame
+/// object exists switches the environment on and starts the activity chosen by the stored level index.
 /// </summary>
 public class EnvironmentSceneLoadManager : Behaviour
 {
@@ -42,5 +42,7 @@ public class EnvironmentSceneLoadManager : Behaviour
         if (Env.Exists()) Env.SetActive(true);
         else Log.WarningOnce("EnvironmentSceneLoadManager.Env", "EnvironmentSceneLoadManager: no Env set; nothing to switch on.");
         if (Loading_Panel.Exists()) Loading_Panel.SetActive(false);
+        if (ActivityManager.Instance is { } activities) activities.Init();
+        else Log.WarningOnce("EnvironmentSceneLoadManager.ActivityManager", "EnvironmentSceneLoadManager: no ActivityManager in the level; no mission runs.");
     }
 }
