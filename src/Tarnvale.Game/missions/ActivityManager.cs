@@ -8,7 +8,8 @@ using Tarnvale.Platform.Storage;
 /// </summary>
 public class ActivityManager : Behaviour
 {
-    static ActivityManager? _Instance;
+    static ActivityManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<ActivityManager> InstanceSlot = new();
 
     /// <summary>The scene's manager as stored (no search); a destroyed one counts as none.</summary>
     public static ActivityManager? Instance => _Instance.Exists() ? _Instance : null;

@@ -30,7 +30,9 @@ public class Player : Behaviour
     public Slider? cornfielddestroySlider;
     public Quests? quests;
 
-    public static Player? instance;
+    /// <summary>The scene's one quest window (each engine keeps its own).</summary>
+    public static Player? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<Player> InstanceSlot = new();
 
     protected override void OnCreate()
     {

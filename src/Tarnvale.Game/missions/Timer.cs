@@ -11,7 +11,8 @@ public class Timer : Behaviour
 {
     public const float IncreaseSeconds = 30f;
 
-    public static Timer? instance;
+    public static Timer? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<Timer> InstanceSlot = new();
 
     public float TimeRemaing = 10f;
     public bool Timeisrunning;

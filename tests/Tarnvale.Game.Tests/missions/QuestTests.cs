@@ -228,7 +228,7 @@ public class QuestTests
         Assert.True(box.Objective_Box!.ActiveSelf);
         Assert.Equal("Knock out the farmers", box.Objective_text!.Value);
         Assert.Equal(after, box.Remaining);
-        Assert.Equal(text, box.Total_text.Value);
+        Assert.Equal(text, box.Total_text!.Value);
     }
 
     [Fact]
