@@ -43,7 +43,7 @@ internal static class NavigationBench
             do
             {
                 var p = new Vector3(random.NextSingle() * 120 - 60, 5, random.NextSingle() * 120 - 60);
-                if (NavMesh.SamplePosition(p, out var hit, 10f, NavMesh.AllAreas)) { points[i] = hit.position; break; }
+                if (NavMesh.SamplePosition(p, out var hit, 10f, NavMesh.AllAreas)) { points[i] = hit.Position; break; }
             } while (true);
         }
         var cross = new List<double>();
@@ -57,7 +57,7 @@ internal static class NavigationBench
                 var sw = Stopwatch.StartNew();
                 query.CalculatePath(a, b, NavMesh.AllAreas, path);
                 var t = sw.Elapsed.TotalMilliseconds;
-                if (round == 0) { corners += path.cornerCount; if (path.status != NavMeshPathStatus.PathComplete) partial++; }
+                if (round == 0) { corners += path.CornerCount; if (path.Status != NavMeshPathStatus.PathComplete) partial++; }
                 else cross.Add(t);
             }
         Report($"cross-level path, {cross.Count / 2} pairs 60 m+ apart (ms)", cross.ToArray());
@@ -70,10 +70,48 @@ internal static class NavigationBench
             if (p.X + p.Z > to.X + to.Z) to = p;
         }
         query.CalculatePath(from, to, NavMesh.AllAreas, path);
-        Console.WriteLine($"  diagonal {from} → {to}: {path.status}, {path.cornerCount} corners, {path.Length:F0} m, {query.LastSearchNodes} polygons expanded");
+        Console.WriteLine($"  diagonal {from} → {to}: {path.Status}, {path.CornerCount} corners, {path.Length:F0} m, {query.LastSearchNodes} polygons expanded");
         Measure.Run("diagonal path across the level", () => query.CalculatePath(from, to, NavMesh.AllAreas, path), 50, 25);
         var k = 0;
         Measure.Run("sample position within 10 m", () => NavMesh.SamplePosition(points[k++ % points.Length] + new Vector3(3, 0, 3), out _, 10f, 1), 1000, 25);
+        Agents(host, points);
+    }
+
+    /// <summary>Agents over the yard: every one re-planning in one frame, and a steady crowd wandering.</summary>
+    static void Agents(Tarnvale.Platform.Hosting.GameHost host, Vector3[] points)
+    {
+        var system = NavigationSystem.Of(host.Engine);
+        var agents = new List<NavMeshAgent>();
+        host.Build(_ =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                var o = new Tarnvale.Platform.Core.SceneObject($"BenchAgent{i}");
+                o.Transform.Position = points[i];
+                var a = o.AddComponent<NavMeshAgent>();
+                a.Speed = 2f;
+                a.Radius = 0.4f;
+                agents.Add(a);
+            }
+        }, "BenchAgents");
+        host.Step();
+        var replan = new List<double>();
+        for (var round = 0; round < 12; round++)
+        {
+            for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(points[(i * 7 + round * 13 + 1) % points.Length]);
+            var sw = Stopwatch.StartNew();
+            system.EndOfFrame();
+            if (round > 1) replan.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Report("200 agents re-planning across the level in one frame (ms)", replan.ToArray());
+        for (var i = 40; i < agents.Count; i++) agents[i].SceneObject.SetActive(false);
+        var k = 0;
+        Measure.Run("40 agents wandering, one navigation frame", () =>
+        {
+            var a = agents[k++ % 40];
+            if (a.RemainingDistance <= 0.5f) a.SetDestination(points[(k * 11) % points.Length]);
+            system.EndOfFrame();
+        }, 200, 25);
     }
 
     static void Report(string name, double[] values)

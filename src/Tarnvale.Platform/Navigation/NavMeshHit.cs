@@ -5,11 +5,11 @@ namespace Tarnvale.Platform.Navigation;
 /// <summary>The result of a point query on the mesh.</summary>
 public struct NavMeshHit
 {
-    public Vector3 position;
-    public float distance;
+    public Vector3 Position;
+    public float Distance;
     /// <summary>Mask of the area at the point (one bit).</summary>
-    public int mask;
-    public bool hit;
+    public int Mask;
+    public bool Hit;
     /// <summary>The polygon the point lies on, −1 when there is none.</summary>
-    public int polygon;
+    public int Polygon;
 }

@@ -10,12 +10,12 @@ public sealed class NavMeshPath
 {
     internal readonly List<Vector3> Points = new(16);
 
-    public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
+    public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 
     /// <summary>A fresh copy of the corners.</summary>
-    public Vector3[] corners => Points.ToArray();
+    public Vector3[] Corners => Points.ToArray();
 
-    public int cornerCount => Points.Count;
+    public int CornerCount => Points.Count;
 
     public Vector3 GetCorner(int index) => Points[index];
 
@@ -41,6 +41,6 @@ public sealed class NavMeshPath
     public void ClearCorners()
     {
         Points.Clear();
-        status = NavMeshPathStatus.PathInvalid;
+        Status = NavMeshPathStatus.PathInvalid;
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class NavMeshQuery
     public bool CalculatePath(Vector3 start, Vector3 end, int areaMask, NavMeshPath path, float endReach = EndpointReach)
     {
         path.Points.Clear();
-        path.status = NavMeshPathStatus.PathInvalid;
+        path.Status = NavMeshPathStatus.PathInvalid;
         var startPoly = _mesh.FindNearest(start, EndpointReach, EndpointVerticalReach, areaMask, out var s);
         if (startPoly < 0) return false;
         var endPoly = _mesh.FindNearest(end, endReach, EndpointVerticalReach, areaMask, out var e);
@@ -53,7 +53,7 @@ public sealed partial class NavMeshQuery
         var status = FindCorridor(startPoly, s, endPoly, e, areaMask, corridor);
         if (status == NavMeshPathStatus.PathPartial) e = _mesh.ClosestPoint(corridor[^1], end);
         StringPull(s, e, corridor, corridor.Count, path.Points);
-        path.status = status;
+        path.Status = status;
         return true;
     }
 

@@ -32,13 +32,13 @@ public sealed partial class NavigationSystem : EngineModule
 
     public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask)
     {
-        hit = new NavMeshHit { position = source, distance = float.PositiveInfinity, polygon = -1 };
+        hit = new NavMeshHit { Position = source, Distance = float.PositiveInfinity, Polygon = -1 };
         if (Mesh is null || !(maxDistance >= 0f)) return false;
         var poly = Mesh.FindNearest(source, maxDistance, maxDistance, areaMask, out var p);
         if (poly < 0) return false;
         var d = Vector3.Distance(source, p);
         if (d > maxDistance) return false;
-        hit = new NavMeshHit { position = p, distance = d, hit = true, mask = 1 << Mesh.AreaOf(poly), polygon = poly };
+        hit = new NavMeshHit { Position = p, Distance = d, Hit = true, Mask = 1 << Mesh.AreaOf(poly), Polygon = poly };
         return true;
     }
 

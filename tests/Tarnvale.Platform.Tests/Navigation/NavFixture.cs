@@ -50,13 +50,13 @@ internal static class NavFixture
     public static float Clearance(NavMeshPath path, Vector2 min, Vector2 max)
     {
         var least = float.MaxValue;
-        for (var i = 1; i < path.cornerCount; i++)
+        for (var i = 1; i < path.CornerCount; i++)
             for (var k = 0; k <= 100; k++)
                 least = MathF.Min(least, DistanceToRect(Vector3.Lerp(path.GetCorner(i - 1), path.GetCorner(i), k / 100f), min, max));
         return least;
     }
 
-    public static string Describe(NavMeshPath path) => string.Join(" ", path.corners.Select(c => $"({c.X:F2},{c.Y:F2},{c.Z:F2})"));
+    public static string Describe(NavMeshPath path) => string.Join(" ", path.Corners.Select(c => $"({c.X:F2},{c.Y:F2},{c.Z:F2})"));
 
     /// <summary>Shortest ground distance from p to the rectangle from min to max (0 inside).</summary>
     public static float DistanceToRect(Vector3 p, Vector2 min, Vector2 max)

@@ -14,8 +14,8 @@ public class PathTests
     {
         var mesh = Bake(Ground());
         var path = Path(mesh, new Vector3(x0, 0, z0), new Vector3(x1, 0, z1));
-        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
-        Assert.Equal(2, path.cornerCount);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Equal(2, path.CornerCount);
         Assert.Equal(new Vector3(x0, 0, z0), path.GetCorner(0), new Vector3Comparer(0.01f));
         Assert.Equal(new Vector3(x1, 0, z1), path.GetCorner(1), new Vector3Comparer(0.01f));
     }
@@ -25,8 +25,8 @@ public class PathTests
     {
         var mesh = Bake(Ground(), Wall(-9, -1.5f, 9, -1.5f), Wall(-9, 1.5f, 9, 1.5f));
         var path = Path(mesh, new Vector3(-8, 0, 0), new Vector3(8, 0, 0.2f));
-        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
-        Assert.Equal(2, path.cornerCount);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Equal(2, path.CornerCount);
     }
 
     [Fact]
@@ -39,11 +39,11 @@ public class PathTests
         var to = new Vector3(-3, 0, 5);
         var path = Path(mesh, from, to);
 
-        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         var fenceMin = new Vector2(-10, -0.125f);
         var fenceMax = new Vector2(4, 0.125f);
         // Round the fence's end, the radius away (less the grid's chamfer), in a few corners rather than cell steps.
-        Assert.True(path.cornerCount is >= 3 and <= 6, Describe(path));
+        Assert.True(path.CornerCount is >= 3 and <= 6, Describe(path));
         Assert.InRange(Clearance(path, fenceMin, fenceMax), 0.45f, 0.8f);
         Assert.InRange(path.Length, 2 * MathF.Sqrt(7.6f * 7.6f + 5 * 5) - 0.1f, 2 * MathF.Sqrt(7.6f * 7.6f + 5 * 5) + 1f);
     }
@@ -53,8 +53,8 @@ public class PathTests
     {
         var mesh = Bake(Ground(), Wall(-6, -6, 5, 5));
         var path = Path(mesh, new Vector3(-4, 0, 4), new Vector3(4, 0, -4));
-        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
-        for (var i = 1; i < path.cornerCount; i++)
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        for (var i = 1; i < path.CornerCount; i++)
             for (var k = 0; k <= 50; k++)
             {
                 // Signed side of the fence line x = z: the path must switch side only beyond the fence's ends.
@@ -70,8 +70,8 @@ public class PathTests
     {
         var mesh = Bake(Ground(), Wall(2, 2, 8, 2), Wall(8, 2, 8, 8), Wall(8, 8, 2, 8), Wall(2, 8, 2, 2));
         var path = Path(mesh, new Vector3(-6, 0, -6), new Vector3(5, 0, 5));
-        Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
-        var end = path.GetCorner(path.cornerCount - 1);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        var end = path.GetCorner(path.CornerCount - 1);
         Assert.InRange(DistanceToRect(end, new Vector2(2, 2), new Vector2(8, 8)), 0.4f, 0.9f);
         Assert.False(end.X > 2 && end.X < 8 && end.Z > 2 && end.Z < 8);
     }
@@ -83,8 +83,8 @@ public class PathTests
         var path = new NavMeshPath();
         var query = new NavMeshQuery(mesh);
         Assert.False(query.CalculatePath(new Vector3(0, 0, 0), new Vector3(40, 0, 0), NavMeshAreas.AllAreas, path));
-        Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
-        Assert.Equal(0, path.cornerCount);
+        Assert.Equal(NavMeshPathStatus.PathInvalid, path.Status);
+        Assert.Equal(0, path.CornerCount);
         Assert.False(query.CalculatePath(new Vector3(0, 30, 0), new Vector3(2, 0, 0), NavMeshAreas.AllAreas, path));
     }
 
@@ -98,8 +98,8 @@ public class PathTests
         Assert.Equal(-1, mesh.FindNearest(new Vector3(-6, Height(-6, 0), 0), 0.5f, 1f, NavMeshAreas.AllAreas, out _));
         var path = new NavMeshPath();
         Assert.True(query.CalculatePath(new Vector3(0, 0, 0), new Vector3(8, Height(8, 0), 0), NavMeshAreas.AllAreas, path));
-        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
-        Assert.Equal(Height(8, 0), path.GetCorner(path.cornerCount - 1).Y, 0.1f);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.Equal(Height(8, 0), path.GetCorner(path.CornerCount - 1).Y, 0.1f);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class PathTests
         var water = NavMeshBuildSource.Volume(new Vector3(0, -1, 0), new Vector3(6, 3, 6), Quaternion.Identity, NavMeshAreas.NotWalkable);
         var mesh = Bake(Ground(), water);
         var path = Path(mesh, new Vector3(-7, 0, 0.5f), new Vector3(7, 0, 0.5f));
-        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         Assert.InRange(Clearance(path, new Vector2(-3), new Vector2(3)), 0.45f, 0.8f);
     }
 
@@ -123,11 +123,11 @@ public class PathTests
         costs[3] = 10f;
         var path = new NavMeshPath();
         new NavMeshQuery(mesh, costs).CalculatePath(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), NavMeshAreas.AllAreas, path);
-        Assert.True(path.cornerCount >= 3);
-        for (var i = 1; i < path.cornerCount; i++)
+        Assert.True(path.CornerCount >= 3);
+        for (var i = 1; i < path.CornerCount; i++)
             Assert.False(Crosses(path.GetCorner(i - 1), path.GetCorner(i), new Vector2(-1.9f, -9.9f), new Vector2(1.9f, 5.9f)));
         // Without the cost, the band is crossed straight.
-        Assert.Equal(2, Path(mesh, new Vector3(-6, 0, 0), new Vector3(6, 0, 0)).cornerCount);
+        Assert.Equal(2, Path(mesh, new Vector3(-6, 0, 0), new Vector3(6, 0, 0)).CornerCount);
     }
 }
 

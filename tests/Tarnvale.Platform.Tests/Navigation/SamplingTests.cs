@@ -21,12 +21,12 @@ public class SamplingTests
         NavigationSystem.Of(host.Engine).SetMesh(Bake(Ground(), Road));
         var hit = NavMesh.SamplePosition(new Vector3(0.1f, 0.5f, 0), out var at, 5f, mask);
         Assert.Equal(found, hit);
-        Assert.Equal(found, at.hit);
+        Assert.Equal(found, at.Hit);
         if (!found) return;
-        Assert.Equal(expectedX, MathF.Abs(at.position.X), 0.3f);
-        Assert.Equal(0f, at.position.Y, 0.05f);
-        Assert.Equal(Vector3.Distance(new Vector3(0.1f, 0.5f, 0), at.position), at.distance, 0.001f);
-        Assert.NotEqual(0, at.mask & mask);
+        Assert.Equal(expectedX, MathF.Abs(at.Position.X), 0.3f);
+        Assert.Equal(0f, at.Position.Y, 0.05f);
+        Assert.Equal(Vector3.Distance(new Vector3(0.1f, 0.5f, 0), at.Position), at.Distance, 0.001f);
+        Assert.NotEqual(0, at.Mask & mask);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class SamplingTests
         // The middle of the barn is 5 m from its nearest wall, plus the radius.
         Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 5f, NavMeshAreas.AllAreas));
         Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 0), out var hit, 6f, NavMeshAreas.AllAreas));
-        Assert.Equal(5.5f, MathF.Abs(hit.position.X), 0.3f);
+        Assert.Equal(5.5f, MathF.Abs(hit.Position.X), 0.3f);
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public class SamplingTests
     {
         using var host = new GameHost();
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out var hit, 100f, NavMeshAreas.AllAreas));
-        Assert.False(hit.hit);
+        Assert.False(hit.Hit);
         var path = new NavMeshPath();
         Assert.False(NavMesh.CalculatePath(Vector3.Zero, Vector3.One, NavMeshAreas.AllAreas, path));
-        Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
+        Assert.Equal(NavMeshPathStatus.PathInvalid, path.Status);
     }
 
     [Theory]

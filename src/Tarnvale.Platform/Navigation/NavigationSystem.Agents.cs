@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Tarnvale.Platform.Navigation;
+
+public sealed partial class NavigationSystem
+{
+    readonly List<NavMeshAgent> _agents = new();
+    readonly AgentNeighbours _neighbours = new();
+
+    /// <summary>The live agents, in the order they were enabled.</summary>
+    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    internal void Register(NavMeshAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    partial void OnMeshChanged()
+    {
+        foreach (var a in _agents)
+        {
+            var hadPath = a.HasPath || a.PathPending;
+            a.Polygon = -1;
+            a.ClearPath();
+            a.WarnedOffMesh = false;
+            if (hadPath) a.SetDestination(a.Destination);
+        }
+    }
+
+    /// <summary>The agents' frame, after everything else has run: follow objects that were moved, plan the paths
+    /// asked for this frame, steer, avoid each other, move over the mesh, and push apart any that still overlap.</summary>
+    public override void EndOfFrame()
+    {
+        var mesh = Mesh;
+        var query = _query;
+        if (mesh is null || query is null || _agents.Count == 0) return;
+        var dt = Engine.Clock.DeltaTime;
+        for (var i = 0; i < _agents.Count; i++) _agents[i].SyncWithObject(mesh, query);
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (a.PathPending && a.Polygon >= 0) a.Plan(mesh, query);
+        }
+        if (dt <= 0f) return;
+        for (var i = 0; i < _agents.Count; i++) _agents[i].Steer();
+        _neighbours.Build(_agents);
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            a.SteerVelocity = a.Polygon < 0 ? Vector3.Zero : _neighbours.Avoid(a);
+        }
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (a.Polygon >= 0) a.Integrate(query, dt);
+        }
+        _neighbours.Separate(query);
+    }
+}
