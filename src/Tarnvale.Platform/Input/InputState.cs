@@ -42,14 +42,19 @@ public sealed class InputState
     public void TapKey(Key key) { _keys[(int)key] = true; _tapped.Add(key); }
 
     public void SetPadButton(PadButton button, bool down) => _pad[(int)button] = down;
-    public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+    public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
     /// <summary>Pointer position in the 1280x720 reference layout.</summary>
-    public void SetPointer(Vector2 position, bool down) { _pointerStaged = position; _pointerDownStaged = down; }
-    public void AddWheel(float amount) => _wheelStaged += amount;
+    public void SetPointer(Vector2 position, bool down)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) _pointerStaged = position;
+        _pointerDownStaged = down;
+    }
+
+    public void AddWheel(float amount) { if (float.IsFinite(amount)) _wheelStaged += amount; }
 
     /// <summary>Camera-look travel in reference pixels (mouse drag); becomes "Mouse X"/"Mouse Y".</summary>
-    public void AddLookDelta(Vector2 pixels) => _lookDeltaStaged += pixels;
+    public void AddLookDelta(Vector2 pixels) { if (float.IsFinite(pixels.X) && float.IsFinite(pixels.Y)) _lookDeltaStaged += pixels; }
 
     /// <summary>A value fed to a virtual axis by an on-screen control or a script; held until changed (0 releases).</summary>
     public void FeedAxis(string name, float value) { _axisFeeds[name] = value; if (!_feedNames.Contains(name)) _feedNames.Add(name); }
@@ -61,6 +66,12 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _keysNow[(int)key] && !_keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !_keysNow[(int)key] && _keysBefore[(int)key];
     public bool GetPadButton(PadButton b) => _pad[(int)b];
+
+    /// <summary>The gamepad's axis as the device reported it (sticks −1..1, triggers 0..1, no dead zone).</summary>
+    public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
+
+    /// <summary>This frame's camera-look travel in reference pixels (mouse drag), before it became "Mouse X"/"Mouse Y".</summary>
+    public Vector2 LookDelta { get; private set; }
 
     /// <summary>A virtual axis, −1..1 (look axes are unbounded deltas). Unknown names read 0.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
@@ -97,6 +108,7 @@ public sealed class InputState
         var move = new Vector2(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), KeyAxis(Key.W, Key.Up, Key.S, Key.Down));
         SetStrongest("Horizontal", move.X, Stick(_padAxes[(int)PadAxis.LeftX]));
         SetStrongest("Vertical", move.Y, Stick(-_padAxes[(int)PadAxis.LeftY]));
+        LookDelta = _lookDeltaStaged;
         var look = _lookDeltaStaged / PixelsPerLookUnit;
         _lookDeltaStaged = Vector2.Zero;
         SetStrongest("Mouse X", look.X, Stick(_padAxes[(int)PadAxis.RightX]) * 0.6f);

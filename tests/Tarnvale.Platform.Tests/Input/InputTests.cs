@@ -95,4 +95,93 @@ public class InputTests
         input.Latch();
         Assert.Equal(Vector2.Zero, input.PointerDelta);
     }
+
+    /// <summary>A short session on every device, one action per frame.</summary>
+    static readonly Action<InputState>[] Session =
+    [
+        i => i.SetKey(Key.W, true),
+        i => { i.SetPadAxis(PadAxis.LeftX, 0.637f); i.SetPadAxis(PadAxis.LeftY, -0.912f); },
+        i => { i.SetPadAxis(PadAxis.LeftTrigger, 0.83f); i.SetPadButton(PadButton.South, true); },
+        i => { i.SetPadButton(PadButton.South, false); i.SetPadAxis(PadAxis.RightX, -0.4321f); },
+        i => { i.SetKey(Key.W, false); i.AddLookDelta(new Vector2(13.37f, -2.5f)); },
+        i => { i.SetPointer(new Vector2(640.33f, 360.71f), true); i.AddWheel(-1f); },
+        i => { i.SetPadAxis(PadAxis.LeftX, 0f); i.SetPadAxis(PadAxis.LeftTrigger, 0f); i.SetPointer(new Vector2(655.1f, 358.2f), true); },
+        i => i.SetPointer(new Vector2(655.1f, 358.2f), false),
+        _ => { },
+    ];
+
+    static string Observe(InputState i) =>
+        $"H{i.GetAxis("Horizontal")} V{i.GetAxis("Vertical")} MX{i.GetAxis("Mouse X")} MY{i.GetAxis("Mouse Y")} " +
+        $"jump{i.GetButton("Jump")}/{i.GetButtonDown("Jump")} run{i.GetButton("Run")} submit{i.GetButton("Submit")} " +
+        $"wheel{i.Wheel} at{i.PointerPosition} held{i.PointerHeld} d{i.PointerDelta}";
+
+    [Fact]
+    public void A_recorded_session_on_every_device_replays_frame_for_frame()
+    {
+        var path = Path.GetTempFileName();
+        var live = new InputState();
+        var seen = new List<string>();
+        using (var recorder = new InputRecorder(path))
+        {
+            for (var frame = 0; frame < Session.Length; frame++)
+            {
+                Session[frame](live);
+                live.Latch();
+                recorder.Record(frame, live);
+                seen.Add(Observe(live));
+            }
+        }
+
+        var script = InputScript.Load(path);
+        var replay = new InputState();
+        var replayed = new List<string>();
+        for (var frame = 0; frame < Session.Length; frame++)
+        {
+            script.Apply(frame, replay);
+            replay.Latch();
+            replayed.Add(Observe(replay));
+        }
+        Assert.Equal(seen, replayed);
+        File.Delete(path);
+    }
+
+    [Fact]
+    public void Every_recorded_line_is_on_disk_by_the_end_of_its_frame()
+    {
+        var path = Path.GetTempFileName();
+        var live = new InputState();
+        var recorder = new InputRecorder(path); // never closed: the game may die at any moment
+        string[] OnDisk()
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+
+        live.SetKey(Key.W, true);
+        live.Latch();
+        recorder.Record(0, live);
+        Assert.Equal(["""{"frame":0,"press":["W"]}"""], OnDisk());
+
+        live.Latch();
+        recorder.Record(1, live); // nothing changed: no line
+        live.SetPadButton(PadButton.South, true);
+        live.Latch();
+        recorder.Record(2, live);
+        Assert.Equal(2, OnDisk().Length);
+        Assert.Equal("""{"frame":2,"button":{"Pad South":true}}""", OnDisk()[1]);
+        recorder.Dispose();
+        File.Delete(path);
+    }
+
+    [Theory]
+    [InlineData("""{"frame":0,"axis":{"Pad Thumb":1}}""", "unknown gamepad axis \"Pad Thumb\"")]
+    [InlineData("""{"frame":0,"button":{"Pad Hat":true}}""", "unknown gamepad button \"Pad Hat\"")]
+    public void A_script_names_an_unknown_gamepad_control(string line, string message)
+    {
+        var path = Path.GetTempFileName();
+        File.WriteAllText(path, line);
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+        Assert.Contains(message, e.Message);
+        File.Delete(path);
+    }
 }
