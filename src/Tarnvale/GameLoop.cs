@@ -5,7 +5,8 @@ using Tarnvale.Platform.Input;
 
 namespace Tarnvale;
 
-/// <summary>Owns the engine and the window and runs frames until the window closes or --frames runs out.</summary>
+/// <summary>Owns the engine and the window and runs frames until the window closes, the game or the
+/// operating system asks to quit, or --frames runs out; every way out finishes the frame and closes alike.</summary>
 public sealed class GameLoop : IDisposable
 {
     readonly Options _options;
@@ -32,13 +33,13 @@ public sealed class GameLoop : IDisposable
         _engine.Scenes.LoadScene(first);
     }
 
-    public void Run()
+    public void Run(QuitSignals? signals = null)
     {
         var screenshotFrame = _options.ScreenshotFrame ?? (_options.Frames is { } n ? n - 1 : -1);
         for (var frame = 0; ; frame++)
         {
             if (_options.Frames is { } max && frame >= max) break;
-            if (_window.CloseRequested || _engine.QuitRequested) break;
+            if (_window.CloseRequested || _engine.QuitRequested || signals?.Requested == true) break;
             var dt = _window.BeginFrame(_engine);
             if (_options.FixedDt is { } fixedDt) dt = fixedDt;
             _script?.Apply(frame, _engine.Input);

@@ -1,4 +1,5 @@
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Raylib.Window;
 
 namespace Tarnvale;
 
@@ -14,6 +15,11 @@ public static class Program
             options = Options.Parse(args);
             if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
             if (options.InputFile is not null) script = Platform.Input.InputScript.Load(options.InputFile);
+            if (!options.Headless && DisplayCheck.Problem() is { } problem)
+            {
+                Console.Error.WriteLine($"tarnvale: {DisplayCheck.Explain(problem)}");
+                return 1;
+            }
             dataFolder = DataPaths.Resolve(options.DataDir);
             DataPaths.EnsureWritable(dataFolder);
         }
@@ -27,8 +33,9 @@ public static class Program
         Log.Info($"Tarnvale starting; data folder: {dataFolder}; log: {logs.LogFile}");
         try
         {
+            using var quit = new QuitSignals();
             using var loop = new GameLoop(options, dataFolder, script);
-            loop.Run();
+            loop.Run(quit);
             return 0;
         }
         catch (Exception e)

@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Open(WindowOptions options)
     {
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(DisplayCheck.Explain(problem));
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.FrameRateCap is null) flags |= ConfigFlags.VSyncHint;
