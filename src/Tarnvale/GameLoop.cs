@@ -33,13 +33,13 @@ public sealed class GameLoop : IDisposable
         _engine.Scenes.LoadScene(first);
     }
 
-    public void Run(QuitSignals? signals = null)
+    public void Run(QuitSignals signals)
     {
         var screenshotFrame = _options.ScreenshotFrame ?? (_options.Frames is { } n ? n - 1 : -1);
         for (var frame = 0; ; frame++)
         {
             if (_options.Frames is { } max && frame >= max) break;
-            if (_window.CloseRequested || _engine.QuitRequested || signals?.Requested == true) break;
+            if (_window.CloseRequested || _engine.QuitRequested || signals.Requested) break;
             var dt = _window.BeginFrame(_engine);
             if (_options.FixedDt is { } fixedDt) dt = fixedDt;
             _script?.Apply(frame, _engine.Input);
