@@ -1,4 +1,5 @@
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Physics;
 
 namespace Tarnvale.Content;
 
@@ -10,7 +11,16 @@ public static class ContentLayers
     public const int Player = 10;
     public const int Animal = 11;
     public const int Breakable = 12;
+    /// <summary>Shapes only the camera's obstacle test sees (tree crowns, roofs): nothing collides with them.</summary>
+    public const int CameraBlocker = 13;
     public const int Water = Layers.Water;
+
+    /// <summary>Camera blockers stand in the view's way only: no body touches them, the ground probe looks through them.</summary>
+    public static void SetPhysicsRules(PhysicsWorld physics)
+    {
+        for (var layer = 0; layer < Layers.Count; layer++) physics.IgnoreLayerCollision(CameraBlocker, layer);
+        physics.GroundProbeMask &= ~Layers.Mask(CameraBlocker);
+    }
 
     public static void Name(Engine engine)
     {
@@ -20,5 +30,6 @@ public static class ContentLayers
         names.Set(Player, "Player");
         names.Set(Animal, "Animal");
         names.Set(Breakable, "Breakable");
+        names.Set(CameraBlocker, "CameraBlocker");
     }
 }

@@ -30,7 +30,7 @@ public static class GameContent
         engine.AddModule(new SettingsPersistence(new SettingsStore(dataFolder)));
         // One physics step per frame at 60 fps: bodies then move every frame instead of five frames in six.
         engine.Clock.FixedDeltaTime = 1f / 60f;
-        PhysicsWorld.Ensure(engine);
+        ContentLayers.SetPhysicsRules(PhysicsWorld.Ensure(engine));
         engine.Scenes.Catalog = CreateCatalog(level);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Content.Environment;
 
@@ -28,11 +29,11 @@ public static class YardColliders
     {
         switch (o.Name)
         {
-            case "Barn": Box(o, new(10f, 5f, 12f), new(0f, 2.5f, 0f)); break;
+            case "Barn": Box(o, new(10f, 5f, 12f), new(0f, 2.5f, 0f)); CameraBlocker(o); break;
             case "Fence": Box(o, new(3.1f, 1.1f, 0.25f), new(0f, 0.55f, 0f)); break;
             case "HayBale": Box(o, new(1.3f, 1.5f, 1.5f), new(0f, 0.75f, 0f)); break;
-            case "Tree": Capsule(o, 0.3f, 2.8f, new(0f, 1.4f, 0f)); break;
-            case "Pine": Capsule(o, 0.6f, 3f, new(0f, 1.5f, 0f)); break;
+            case "Tree": Capsule(o, 0.3f, 2.8f, new(0f, 1.4f, 0f)); CameraBlocker(o); break;
+            case "Pine": Capsule(o, 0.6f, 3f, new(0f, 1.5f, 0f)); CameraBlocker(o); break;
             case "Rock": o.AddComponent<SphereCollider>().Radius = 0.7f; break;
             case "Pond":
                 // The largest square inside the round pond: wading in is on the ground below, the surface only reports water.
@@ -40,6 +41,15 @@ public static class YardColliders
                 water.IsTrigger = true;
                 break;
         }
+    }
+
+    /// <summary>The prop's drawn surface, for the camera alone: the crown of a tree or the roof of the barn stops the
+    /// view as the player sees it, where the obstacle shapes (a trunk, the barn's walls) stop the animals.</summary>
+    static void CameraBlocker(SceneObject o)
+    {
+        if (o.GetComponent<MeshRenderer>()?.Mesh is not { } mesh) return;
+        var blocker = new SceneObject("CameraBlocker", o.Transform) { Layer = ContentLayers.CameraBlocker };
+        blocker.AddComponent<MeshCollider>().Mesh = mesh;
     }
 
     static BoxCollider Box(SceneObject o, Vector3 size, Vector3 centre)

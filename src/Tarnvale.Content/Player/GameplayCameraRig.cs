@@ -44,8 +44,9 @@ public static class GameplayCameraRig
         gameplay.FieldOfView = 55f;
         gameplay.AvoidGround = true;
         gameplay.GroundClearance = 0.6f;
-        // Walls, trees and bales between the cow and the camera pull the view in front of them.
-        gameplay.ObstacleMask = Layers.Mask(ContentLayers.Obstacle);
+        // Walls, trees and bales between the cow and the camera pull the view in front of them, and so do the crowns
+        // and roofs that only the camera minds.
+        gameplay.ObstacleMask = Layers.Mask(ContentLayers.Obstacle) | Layers.Mask(ContentLayers.CameraBlocker);
         gameplay.ObstacleRadius = 0.3f;
         gameplay.SceneObject.AddComponent<CameraImpulseListener>();
 
