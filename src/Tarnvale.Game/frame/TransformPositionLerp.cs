@@ -22,6 +22,11 @@ public class TransformPositionLerp : Behaviour, IUpdateOptimizer
     Transform? currentParent;
     float speed;
 
+    /// <summary>The bone last looked up, and for which animator and id: a rig's search runs once, not every frame.</summary>
+    [NotCopied] Transform? _bone;
+    [NotCopied] Animator? _boneOf;
+    [NotCopied] HumanBone _boneId;
+
     public bool IsFollowing => LerpPosition;
 
     protected override void OnEnable() => AddUpdate();
@@ -63,10 +68,21 @@ public class TransformPositionLerp : Behaviour, IUpdateOptimizer
         var dt = GameTime.DeltaTime;
         PositionLerpTimer += dt;
         if (PositionLerpTimer < 100f) speed = 1000f * Maths.Clamp01(PositionLerpTimer);
-        var bone = m_Animator.GetBoneTransform(BoneToFollow);
-        if (bone is null) { Log.WarningOnce($"TransformPositionLerp.Bone:{BoneToFollow}", $"TransformPositionLerp: '{m_Animator.Name}' has no {BoneToFollow} bone."); return; }
+        var bone = Bone(m_Animator);
+        if (bone is null) return;
         var target = bone.Position + Vector3.Transform(PositionOffset, Transform.Rotation);
         Transform.Position = Vector3.Lerp(Transform.Position, target, Maths.Clamp01(dt * speed));
         Transform.Rotation = m_Animator.Transform.Rotation * Maths.Euler(RotationOffset);
+    }
+
+    Transform? Bone(Animator animator)
+    {
+        // A missing bone is remembered too (and said once); a destroyed one is looked up again.
+        if (_boneOf == animator && _boneId == BoneToFollow && (_bone is null || _bone.Exists())) return _bone;
+        _boneOf = animator;
+        _boneId = BoneToFollow;
+        _bone = animator.GetBoneTransform(BoneToFollow);
+        if (_bone is null) Log.WarningOnce($"TransformPositionLerp.Bone:{animator.Name}:{BoneToFollow}", $"TransformPositionLerp: '{animator.Name}' has no {BoneToFollow} bone.");
+        return _bone;
     }
 }
