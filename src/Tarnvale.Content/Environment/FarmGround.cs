@@ -4,13 +4,14 @@ using Tarnvale.Platform.Rendering;
 namespace Tarnvale.Content.Environment;
 
 /// <summary>
-/// The farm's rolling ground: a flat yard in the middle, hills around it, a pond dug into it.
+/// The farm's rolling ground: a flat yard in the middle, hills around it rising to a ridge, a pond dug into it.
 /// The height function is the single truth for the mesh and for anything that needs the ground's height.
 /// </summary>
 public static class FarmGround
 {
-    public const float Size = 140f;
-    public const int Cells = 100;
+    public const int Cells = 124;
+    public const float CellSize = 1.4f;
+    public const float Size = Cells * CellSize;
     public static readonly Vector2 PondCentre = new(17f, 13f);
     public const float PondRadius = 7.5f;
     public const float WaterLevel = -0.35f;
@@ -20,7 +21,8 @@ public static class FarmGround
     {
         var r = MathF.Sqrt(x * x + z * z);
         var hills = 1.4f * MathF.Sin(x * 0.07f + 1f) * MathF.Cos(z * 0.06f) + 0.7f * MathF.Sin(x * 0.13f + z * 0.11f) + 0.8f;
-        var h = hills * Smooth(24f, 42f, r) * 1.6f + Smooth(46f, 66f, r) * 7f;
+        // Beyond the hedge at the edge the ground rises on to a ridge, so the world ends in a skyline of woods.
+        var h = hills * Smooth(24f, 42f, r) * 1.6f + Smooth(46f, 66f, r) * 7f + Smooth(74f, 84f, r) * 6f;
         var d = Vector2.Distance(new Vector2(x, z), PondCentre);
         if (d < PondRadius + 1.5f) h -= 1.3f * (1f - Smooth(0f, PondRadius + 1.5f, d));
         return h;
@@ -39,9 +41,6 @@ public static class FarmGround
         var path = DistanceToSegment(new Vector2(x, z), PathFrom, PathTo);
         return Color.Lerp(Palette.Dirt, grass, Smooth(1.2f, 2.6f, path + n * 0.4f));
     }
-
-    public static Mesh CreateMesh() =>
-        Primitives.HeightField(Cells, Cells, Size / Cells, Size / Cells, Height, ColourAt);
 
     static float Smooth(float edge0, float edge1, float v)
     {

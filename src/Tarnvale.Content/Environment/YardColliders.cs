@@ -31,6 +31,8 @@ public static class YardColliders
         {
             case "Barn": Box(o, new(10f, 5f, 12f), new(0f, 2.5f, 0f)); CameraBlocker(o); break;
             case "Fence": Box(o, new(3.1f, 1.1f, 0.25f), new(0f, 0.55f, 0f)); break;
+            // Taller than the leaves, and overlapping its neighbours where the hedge bends over a hill: no hop or gap gets past the edge.
+            case Hedgerow.SectionName: Box(o, new(Hedgerow.SectionLength + 0.8f, 5.5f, Hedgerow.Thickness), new(0f, 2.75f, 0f)); break;
             case "HayBale": Box(o, new(1.3f, 1.5f, 1.5f), new(0f, 0.75f, 0f)); break;
             case "Tree": Capsule(o, 0.3f, 2.8f, new(0f, 1.4f, 0f)); CameraBlocker(o); break;
             case "Pine": Capsule(o, 0.6f, 3f, new(0f, 1.5f, 0f)); CameraBlocker(o); break;

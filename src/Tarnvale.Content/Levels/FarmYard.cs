@@ -8,7 +8,7 @@ namespace Tarnvale.Content.Levels;
 
 /// <summary>
 /// The farm yard: a fenced paddock with a barn, a pond, a hay loft and hay bales, trees and rocks, on a flat
-/// yard in rolling hills. A farmer waits outside the fence and three sheep graze inside it.
+/// yard in rolling hills closed in by a hedgerow. A farmer waits outside the fence and three sheep graze inside it.
 /// </summary>
 public sealed class FarmYard : ILevel
 {
@@ -21,9 +21,15 @@ public sealed class FarmYard : ILevel
     /// <summary>The sheep that gets knocked over.</summary>
     public const string KnockedSheep = "Sheep";
 
+    /// <summary>How many pines stand in the wood beyond the hedge.</summary>
+    const int WoodPines = 56;
+
     public string Name => "FarmYard";
 
-    public LevelGround Ground { get; } = new(FarmGround.Size, FarmGround.Cells, FarmGround.Height, FarmGround.ColourAt, FarmGround.IsUnderWater);
+    /// <summary>How far from the middle of the yard the hedge at its edge runs, by heading (radians from +X toward +Z).</summary>
+    public static float EdgeRadius(float heading) => 70f + 1.5f * MathF.Sin(3f * heading + 0.7f) + 0.9f * MathF.Sin(5f * heading - 1.3f);
+
+    public LevelGround Ground { get; } = new(FarmGround.Cells, FarmGround.CellSize, FarmGround.Height, FarmGround.ColourAt, FarmGround.IsUnderWater);
 
     public StartPose Start => new(0f, -8f, 0f);
 
@@ -41,6 +47,15 @@ public sealed class FarmYard : ILevel
         // The paddock fence, open toward the hills on the south side.
         Vector2[] corners = [new(-28, -26), new(-30, 28), new(30, 30), new(32, -24), new(6, -27)];
         for (var i = 0; i < corners.Length - 1; i++) at.FenceLine(corners[i], corners[i + 1], ContentLayers.Obstacle);
+
+        // The edge of the farm: a hedgerow along the hilltops round the valley, and a wood on the ridge beyond.
+        Hedgerow.Ring(at, EdgeRadius, ContentLayers.Obstacle);
+        for (var i = 0; i < WoodPines; i++)
+        {
+            var heading = 2f * MathF.PI * (i + 0.5f) / WoodPines;
+            var r = EdgeRadius(heading) + 7f + 2f * MathF.Sin(i * 2.7f);
+            at.Place("Woods", PropModels.PineTree.Value, MathF.Cos(heading) * r, MathF.Sin(heading) * r, yaw: i * 47f, scale: 1.5f + 0.35f * MathF.Sin(i * 1.9f));
+        }
 
         foreach (var (x, z, s) in new[] { (-22f, -8f, 1.1f), (-25f, 4f, 0.9f), (21f, -14f, 1.2f), (26f, -4f, 1f), (-8f, 27f, 1.15f), (8f, 26f, 0.95f), (38f, 12f, 1.3f), (-40f, -20f, 1.4f) })
             at.Place("Tree", PropModels.RoundTree.Value, x, z, yaw: x * 13f, scale: s, layer: ContentLayers.Obstacle);
