@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Raylib.Capture;
 using Tarnvale.Platform.Raylib.Devices;
 using Tarnvale.Platform.Raylib.Diagnostics;
@@ -19,7 +20,7 @@ namespace Tarnvale.Platform.Raylib;
 /// engine.Step(dt);                 // or a fixed frame time
 /// backend.Draw();                  // 3D view, overlay painters, F3 panel, pending screenshot; presents the frame
 /// </code>
-/// Window keys: F11 borderless fullscreen, F12 screenshot into the data folder, F3 frame-time panel.
+/// Window keys: F11 borderless fullscreen, F12 screenshot into the data folder, F3 frame-time panel, F4 navigation view.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
@@ -35,6 +36,8 @@ public sealed class RaylibBackend : IDisposable
     readonly OverlayCanvas _canvas;
     readonly DeviceInput _devices = new();
     readonly FrameTimeOverlay _frameTimes = new();
+    readonly NavigationDebugView _navigationView = new();
+    readonly LineRendererDrawer _lines = new();
     readonly ShadowBudget _shadowBudget = new();
     readonly Stopwatch _frameClock = Stopwatch.StartNew();
     string? _pendingScreenshot;
@@ -85,6 +88,7 @@ public sealed class RaylibBackend : IDisposable
         _devices.Read(_engine.Input, width, height);
         if (Rl.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
         if (Rl.IsKeyPressed(KeyboardKey.F3)) _frameTimes.Visible = !_frameTimes.Visible;
+        if (Rl.IsKeyPressed(KeyboardKey.F4)) _navigationView.Visible = !_navigationView.Visible;
         if (Rl.IsKeyPressed(KeyboardKey.F12))
             RequestScreenshot(ScreenCapture.NextFreeName(Path.Combine(_options.DataFolder, "screenshots")));
 
@@ -105,7 +109,9 @@ public sealed class RaylibBackend : IDisposable
         int width = _window.ScreenWidth, height = _window.ScreenHeight;
         Rl.BeginDrawing();
         _scene.Draw(Registry, _engine.RenderSettings, width, height, _shadowBudget.ShadowsAffordable);
+        _lines.Draw(Registry, Registry.MainCamera, width, height);
         _particles.Draw(ParticleRegistry.Of(_engine), Registry.MainCamera, width, height);
+        _navigationView.Draw(_engine.GetModule<NavigationSystem>(), Registry.MainCamera, width, height, _text);
         _canvas.Begin(width, height);
         foreach (var painter in Registry.Overlays)
         {
@@ -130,6 +136,9 @@ public sealed class RaylibBackend : IDisposable
 
     public (float AverageMs, float WorstMs) FrameTimes => _frameTimes.Summary();
 
+    /// <summary>The F4 view of the navigation mesh and the agents' paths.</summary>
+    public bool ShowNavigation { get => _navigationView.Visible; set => _navigationView.Visible = value; }
+
     /// <summary>The F3 frame-time panel.</summary>
     public bool ShowFrameTimes { get => _frameTimes.Visible; set => _frameTimes.Visible = value; }
 
@@ -145,6 +154,7 @@ public sealed class RaylibBackend : IDisposable
     {
         _scene.Dispose();
         _particles.Dispose();
+        _lines.Dispose();
         _overlayTextures.Dispose();
         _text.Dispose();
         _audioOutput.Dispose();

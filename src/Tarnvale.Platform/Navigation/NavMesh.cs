@@ -24,6 +24,19 @@ public static class NavMesh
     public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path) =>
         System.CalculatePath(sourcePosition, targetPosition, areaMask, path);
 
+    /// <summary>The corners of a path with points between them on the mesh's surface every <paramref name="spacing"/>
+    /// metres, all raised by <paramref name="lift"/>: for a guide line that lies on uneven ground. Without a mesh, the
+    /// corners alone, raised.</summary>
+    public static void FollowSurface(IReadOnlyList<Vector3> corners, List<Vector3> into, float spacing, float lift)
+    {
+        if (System.Query is { } query) { query.FollowSurface(corners, into, spacing, lift); return; }
+        into.Clear();
+        for (var i = 0; i < corners.Count; i++) into.Add(corners[i] + Vector3.UnitY * lift);
+    }
+
+    public static void FollowSurface(NavMeshPath path, List<Vector3> into, float spacing, float lift) =>
+        FollowSurface(path.Points, into, spacing, lift);
+
     public static float GetAreaCost(int areaIndex) => System.GetAreaCost(areaIndex);
     public static void SetAreaCost(int areaIndex, float cost) => System.SetAreaCost(areaIndex, cost);
 

@@ -3,7 +3,7 @@ using Tarnvale.Platform.Core;
 namespace Tarnvale.Platform.Rendering;
 
 /// <summary>
-/// The live (enabled, on active objects) cameras, lights, renderers and blob shadows, kept up to date by
+/// The live (enabled, on active objects) cameras, lights, renderers, lines and blob shadows, kept up to date by
 /// their enable and disable moments so the backend can draw a frame without searching the scenes.
 /// Also holds the overlay painters (HUD, menus, debug panels) drawn on top of the 3D view.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class RenderRegistry : EngineModule
     public readonly List<Camera> Cameras = new();
     public readonly List<Light> Lights = new();
     public readonly List<BlobShadow> BlobShadows = new();
+    public readonly List<LineRenderer> Lines = new();
 
     /// <summary>Painted in order after the 3D view, in the 1280x720 reference layout.</summary>
     public readonly List<IOverlayPainter> Overlays = new();

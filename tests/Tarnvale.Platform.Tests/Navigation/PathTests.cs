@@ -136,3 +136,25 @@ internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vecto
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
 }
+
+public class SurfaceFollowTests
+{
+    [Fact]
+    public void A_guide_between_two_corners_follows_the_hill_between_them_and_keeps_the_corners()
+    {
+        // A 1.5 m hump across the straight line from one corner to the next.
+        static float Hump(float x, float z) => 1.5f * MathF.Max(0, 1 - MathF.Abs(x) / 4);
+        var mesh = Bake(NavMeshBuildSource.HeightFunction(Hump, new Vector2(-10), new Vector2(10), 0.25f));
+        var query = new NavMeshQuery(mesh);
+        var corners = new List<Vector3> { new(-8, 0, 0), new(8, 0, 0) };
+        var points = new List<Vector3>();
+        query.FollowSurface(corners, points, 1f, 0.2f);
+        Assert.Equal(new Vector3(-8, 0.2f, 0), points[0]);
+        Assert.Equal(new Vector3(8, 0.2f, 0), points[^1]);
+        Assert.Equal(17, points.Count);
+        var top = points.MaxBy(p => p.Y);
+        Assert.Equal(0f, top.X, 0.01f);
+        Assert.Equal(1.7f, top.Y, 0.1f);
+        Assert.All(points, p => Assert.Equal(Hump(p.X, p.Z) + 0.2f, p.Y, 0.12f));
+    }
+}
