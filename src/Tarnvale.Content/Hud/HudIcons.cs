@@ -78,4 +78,38 @@ public static class HudIcons
         Line(P(0.24f, 0.08f), P(0.24f, 0.94f), 0.1f, W),
         Tri(P(0.28f, 0.08f), P(0.9f, 0.28f), P(0.28f, 0.5f), HudStyle.Gold),
     ];
+
+    static readonly Color Wool = new(0.97f, 0.95f, 0.9f), WoolShade = new(0.84f, 0.82f, 0.78f);
+    static readonly Color SheepFace = new(0.2f, 0.18f, 0.2f);
+
+    /// <summary>A sheep's head, face on: the quest window's picture of the sheep to knock out.</summary>
+    public static readonly IconPart[] Sheep =
+    [
+        Circle(P(0.3f, 0.32f), 0.17f, WoolShade), Circle(P(0.7f, 0.32f), 0.17f, WoolShade),
+        Circle(P(0.5f, 0.24f), 0.18f, Wool), Circle(P(0.29f, 0.3f), 0.15f, Wool), Circle(P(0.71f, 0.3f), 0.15f, Wool),
+        Circle(P(0.22f, 0.48f), 0.13f, Wool), Circle(P(0.78f, 0.48f), 0.13f, Wool),
+        Box(P(0.04f, 0.47f), P(0.28f, 0.6f), SheepFace, 0.065f), Box(P(0.72f, 0.47f), P(0.96f, 0.6f), SheepFace, 0.065f),
+        Circle(P(0.5f, 0.6f), 0.21f, SheepFace), Box(P(0.34f, 0.6f), P(0.66f, 0.9f), SheepFace, 0.15f),
+        Circle(P(0.41f, 0.41f), 0.1f, Wool), Circle(P(0.59f, 0.41f), 0.1f, Wool), Circle(P(0.5f, 0.36f), 0.11f, Wool),
+        Circle(P(0.4f, 0.6f), 0.06f, W), Circle(P(0.6f, 0.6f), 0.06f, W),
+        Circle(P(0.41f, 0.61f), 0.032f, new Color(0.05f, 0.05f, 0.05f)), Circle(P(0.59f, 0.61f), 0.032f, new Color(0.05f, 0.05f, 0.05f)),
+        Circle(P(0.45f, 0.8f), 0.022f, new Color(0.55f, 0.4f, 0.42f)), Circle(P(0.55f, 0.8f), 0.022f, new Color(0.55f, 0.4f, 0.42f)),
+    ];
+
+    /// <summary>A target: what the mission counts.</summary>
+    public static readonly IconPart[] Target =
+    [
+        Ring(P(0.5f, 0.5f), 0.4f, 0.1f, W),
+        Ring(P(0.5f, 0.5f), 0.2f, 0.09f, HudStyle.Head),
+        Circle(P(0.5f, 0.5f), 0.07f, W),
+    ];
+
+    /// <summary>A star: experience points.</summary>
+    public static readonly IconPart[] Star =
+    [
+        Tri(P(0.5f, 0.04f), P(0.36f, 0.42f), P(0.64f, 0.42f), HudStyle.Gold),
+        Tri(P(0.04f, 0.38f), P(0.96f, 0.38f), P(0.5f, 0.68f), HudStyle.Gold),
+        Tri(P(0.5f, 0.58f), P(0.2f, 0.96f), P(0.36f, 0.42f), HudStyle.Gold),
+        Tri(P(0.5f, 0.58f), P(0.8f, 0.96f), P(0.64f, 0.42f), HudStyle.Gold),
+    ];
 }

@@ -94,10 +94,16 @@ public class Player : Behaviour
     {
         SetActive(ClaimBtn, false);
         SetActive(OKBtn, true);
-        SetActive(QuestWindowpanel, true);
+        OpenQuest();
     }
 
-    public void OpenQuest() => SetActive(QuestWindowpanel, true);
+    /// <summary>Opens the quest window with its main action focused (Claim when offered, else OK), so Enter takes it.</summary>
+    public void OpenQuest()
+    {
+        SetActive(QuestWindowpanel, true);
+        Selectable? main = ClaimBtn.Exists() && ClaimBtn.ActiveSelf ? ClaimBtn.GetComponent<Button>() : OKBtn;
+        if (main.Exists() && QuestWindowpanel.Exists()) UiModule.Of(Engine).Focus(main);
+    }
 
     /// <summary>The claim button: takes the reward and completes the quest and its activity.</summary>
     public void QuestComplete()

@@ -108,6 +108,9 @@ public class Quests : Behaviour
 
     void GrantPoints(int xp)
     {
+        // The XP manager sits with the quest window, in the scene loaded over the level's: a quest whose level
+        // could not name it takes the one there.
+        if (!xpPointsManager.Exists()) xpPointsManager = FindObjectOfType<XpPointsManager>();
         if (Present(xpPointsManager, nameof(xpPointsManager))) xpPointsManager!.MeshBreakPoints(xp);
     }
 
@@ -126,7 +129,7 @@ public class Quests : Behaviour
         yield return Wait.Seconds(ClaimDelaySeconds);
         // A claim made meanwhile (from a window an earlier event opened) has finished the quest: no second offer.
         if (!IsLive) yield break;
-        SetActive(view.QuestWindowpanel, true);
+        view.OpenQuest();
     }
 
     /// <summary>The claim: ends the quest and completes the running activity. A quest completes once.</summary>

@@ -1,0 +1,91 @@
+using Tarnvale.Fixtures;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Storage;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+public class FirstMissionTests
+{
+    [Fact]
+    public void The_yard_briefs_the_sheep_mission_counts_five_knockouts_and_Enter_claims_it_for_the_next_level()
+    {
+        using var log = Log.Capture();
+        using var yard = new LevelRun();
+        var host = yard.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(1f);
+
+        var mission = ActivityManager.Instance!.currentActivity!;
+        Assert.Equal("SheepRoundUp", mission.Name);
+        var view = global::Player.instance!;
+        var quest = mission.quests!;
+        Assert.True(view.QuestWindowpanel!.ActiveSelf);
+        Assert.Equal("Sheep Round-up", view.Titletext!.Value);
+        Assert.NotNull(view.EnemyImage!.Picture);
+        Assert.Equal("SheepKills:", view.Killstxt!.Value);
+        Assert.Equal("0/5", view.totalKillstxt!.Value);
+        Assert.Equal("0 / 250", view.TargetPointtxt!.Value);
+        Assert.Equal(5, EngineObject.FindObjectsOfType<Animator>().Count(a => a.Name.StartsWith(quest.QuestTocmplt, StringComparison.Ordinal)));
+
+        // Enter takes the briefing's OK.
+        host.Engine.Input.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.False(view.QuestWindowpanel.ActiveSelf);
+
+        for (var i = 0; i < 5; i++) { quest.Kill(); host.StepSeconds(0.5f); }
+        Assert.Equal("5/5", view.totalKillstxt.Value);
+        Assert.Equal(250, quest.CurrentPoints);
+        host.StepSeconds(2.6f); // three seconds after the fifth
+        Assert.True(view.QuestWindowpanel.ActiveSelf);
+        var claim = view.ClaimBtn!.GetComponent<Button>()!;
+        Assert.Same(claim, UiModule.Of(host.Engine).Focused);
+
+        host.Engine.Input.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.False(view.QuestWindowpanel.ActiveSelf);
+        Assert.Equal(100, mission.Cash);
+        Assert.Contains("Sheep Round-upComplete", log.Texts);
+        // The next level and its unlock are on disk straight away.
+        var stored = new SettingsStore(host.DataFolder);
+        Assert.Equal(1, stored.GetInt(SettingsKeys.Activity));
+        Assert.Equal(1, stored.GetInt(SettingsKeys.UnlockLevel));
+    }
+}
+
+public class MissionScreensTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void The_mission_screens_stay_on_screen_clear_of_the_HUD_indicators(int w, int h)
+    {
+        using var host = new Tarnvale.Platform.Hosting.GameHost();
+        Transform hud = null!;
+        host.Build(scene =>
+        {
+            hud = Tarnvale.Content.Hud.GameplayHud.Build(scene).Transform;
+            Tarnvale.Content.Hud.MissionScreens.Build(hud, []);
+        });
+        UiModule.Of(host.Engine).ScreenSize = new System.Numerics.Vector2(w, h);
+        string[] screens = ["KillInfo", "XpNotice", "CornField", "TaskLine", "QuestWindow"];
+        foreach (var name in screens) hud.Find("MissionScreens/" + name)!.SceneObject.SetActive(true);
+        host.Step();
+
+        UiRect RectOf(string path) => hud.Find(path)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var screen = new UiRect(0, 0, w, h);
+        foreach (var name in screens)
+            Assert.True(screen.Intersect(RectOf("MissionScreens/" + name)) == RectOf("MissionScreens/" + name), $"{name} leaves the {w}x{h} screen");
+        string[] side = ["KillInfo", "XpNotice", "CornField", "TaskLine"];
+        foreach (var name in side)
+        foreach (var indicator in new[] { "Indicators/Coins", "Indicators/MissionPanel", "Indicators/Pause" })
+        {
+            var overlap = RectOf("MissionScreens/" + name).Intersect(RectOf(indicator));
+            Assert.True(overlap.Width * overlap.Height < 1f, $"{name} overlaps {indicator} at {w}x{h}");
+        }
+    }
+}
