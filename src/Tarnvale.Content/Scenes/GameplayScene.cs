@@ -9,7 +9,7 @@ namespace Tarnvale.Content.Scenes;
 
 /// <summary>
 /// The gameplay scene around a level: its light, its environment (switched on once "Controller" is up) built by
-/// the level on its ground, the ground's colliders, and the start-up every level shares. The frame object, cow,
+/// the level on its ground, the ground's colliders, the level's missions, and the start-up every level shares. The frame object, cow,
 /// camera and HUD come from "Controller".
 /// </summary>
 public static class GameplayScene
