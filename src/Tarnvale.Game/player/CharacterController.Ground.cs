@@ -6,7 +6,7 @@ namespace AS;
 
 public partial class CharacterController
 {
-    /// <summary>Steepest ground the character is carried along: the cosine of 45°, where physics starts to see walls.</summary>
+    /// <summary>Steepest ground the character goes along: the cosine of 45°, where physics starts to see walls.</summary>
     const float SteepestFollowedSlope = 0.7071f;
 
     /// <summary>A move longer than this between two checks was a teleport, not a walk.</summary>
@@ -31,14 +31,16 @@ public partial class CharacterController
         if (!m_IsGrounded) CatchBelowWorld();
         var travel = t.Position - m_PositionAtLastCheck;
         var teleported = new Vector2(travel.X, travel.Z).LengthSquared() > TeleportDistance * TeleportDistance;
-        var slope = m_IsGrounded && !teleported && m_SlopeNormal.Y >= SteepestFollowedSlope ? m_SlopeNormal : Vector3.Zero;
-        if (slope != Vector3.Zero) FollowSlope(slope, travel);
+        // The slope the character stood on at the last check: physics carried it along that slope since (see
+        // Rigidbody.GroundNormal), and the rays look where it lies under each hoof, a metre apart on a steep hill.
+        var slope = Walkable(m_IsGrounded && !teleported ? m_SlopeNormal : Vector3.Zero);
         // In the air physics moved the body since the last check, by as much as a long frame lets it fall: the rays
         // cover all of that way down, so the first ground they pass grounds the character at any frame rate.
         var fallen = m_IsGrounded || teleported ? 0f : -travel.Y;
         var grounded = m_Grounder!.Grounded(t, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, this, fallen, slope, out m_SlopeNormal);
         m_PositionAtLastCheck = t.Position;
         if (grounded) m_LastGroundedPosition = t.Position;
+        m_Rigidbody!.GroundNormal = grounded ? Walkable(m_SlopeNormal) : Vector3.Zero;
         m_GroundChecked = true;
         return grounded;
     }
@@ -58,13 +60,6 @@ public partial class CharacterController
         m_PositionAtLastCheck = m_LastGroundedPosition;
     }
 
-    /// <summary>
-    /// Physics carried the grounded character across the ground with its height frozen, so on a hill it now sits below
-    /// the ground (uphill) or above it (downhill) by the slope times the distance: up a 35° hill at a gallop, more than
-    /// the ground rays reach within a few frames. It first goes along the slope the last check found, and the height
-    /// snap is left to smooth bumps and steps instead of trailing behind every hill. The same slope tilts the ground
-    /// rays' window, so the front and the hind hooves each look where the hill lies under them.
-    /// </summary>
-    void FollowSlope(Vector3 slope, Vector3 travel) =>
-        m_Transform!.Position += new Vector3(0f, Grounder.Rise(slope, travel), 0f);
+    /// <summary>The normal when its slope is one the character walks up; zero for steeper ground, where physics sees walls.</summary>
+    static Vector3 Walkable(Vector3 normal) => normal.Y >= SteepestFollowedSlope ? normal : Vector3.Zero;
 }

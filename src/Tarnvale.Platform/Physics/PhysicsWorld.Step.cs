@@ -85,6 +85,8 @@ public sealed partial class PhysicsWorld
     {
         var body = pb.Body;
         var moved = pb.KinematicMove;
+        if (!moved && body.MotionType == MotionType.Dynamic && pb.Rigidbody!.RiseAlongGround(body.Position.ToNumerics() - pb.Motion.FromPosition) is var rise and not 0f)
+            body.Position = (body.Position.ToNumerics() + new Vector3(0f, rise, 0f)).ToJ();
         if (moved)
         {
             body.Velocity = default;

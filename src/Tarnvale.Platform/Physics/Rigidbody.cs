@@ -55,6 +55,21 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     public bool HeightFromCode { get; set; }
 
+    /// <summary>
+    /// With <see cref="HeightFromCode"/>: the normal of the ground the body stands on, as its code last found it (zero:
+    /// none). While the height is frozen, each physics step carries the body along that ground as it moves in X and Z,
+    /// so between two ground checks a character climbs or descends with the hill, and is drawn doing so.
+    /// </summary>
+    public Vector3 GroundNormal { get; set; }
+
+    /// <summary>How far the step's travel in X and Z carries a body that follows <see cref="GroundNormal"/> up or down.</summary>
+    internal float RiseAlongGround(Vector3 travel)
+    {
+        var n = GroundNormal;
+        if (!HeightFromCode || n.Y < 0.1f || (_constraints & RigidbodyConstraints.FreezePositionY) == 0) return 0f;
+        return -(n.X * travel.X + n.Z * travel.Z) / n.Y;
+    }
+
     public RigidbodyConstraints Constraints { get => _constraints; set { if (_constraints == value) return; _constraints = value; ApplyConstraints(); } }
 
     /// <summary>Linear drag per second (velocity shrinks by 1 / (1 + drag × dt) each step).</summary>

@@ -193,6 +193,45 @@ public class CowInTheYardTests
         Assert.True(MathF.Abs(cow.Position.Y - start.Y) > 7f, $"climbed or came down from {start.Y} to {cow.Position.Y}");
     }
 
+    /// <summary>
+    /// Drawn between physics steps, the cow galloping up the 34° hill rises with the ground under it in every frame,
+    /// at 144 and 75 frames a second and with uneven frames, instead of in a step's worth of height at a time.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 75f)]
+    [InlineData(0f)]
+    public void Up_a_hill_the_cow_is_drawn_rising_smoothly_at_any_frame_rate(float frameSeconds)
+    {
+        using var yard = new LevelRun();
+        var uneven = new Random(5);
+        var cow = yard.Object("Cow").Transform;
+        cow.SetPositionAndRotation(new Vector3(0f, FarmGround.Height(0f, 44f), 44f), Quaternion.Identity);
+        WorldAxes(cow);
+        yard.Host.Step(2);
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.LeftShift, true);
+        var before = cow.DrawnPosition;
+        var worst = 0f;
+        for (var t = 0f; t < 4f;)
+        {
+            var dt = frameSeconds > 0f ? frameSeconds : 0.015f + 0.003f * (float)uneven.NextDouble();
+            yard.Host.FrameSeconds = dt;
+            yard.Host.Step();
+            t += dt;
+            var drawn = cow.DrawnPosition;
+            if (drawn.Z is > 49f and < 60f)
+            {
+                var groundRise = FarmGround.Height(drawn.X, drawn.Z) - FarmGround.Height(before.X, before.Z);
+                worst = MathF.Max(worst, MathF.Abs(drawn.Y - before.Y - groundRise));
+            }
+            before = drawn;
+        }
+        Assert.True(cow.Position.Z > 60f, $"galloped up to {cow.Position}");
+        Assert.True(worst < 0.01f, $"a frame's rise is off the ground's by {worst * 100f:F1} cm");
+    }
+
     [Fact]
     public void Beyond_the_edge_of_the_world_the_cow_falls_and_is_put_back_where_it_last_stood()
     {

@@ -165,6 +165,35 @@ public class RigidbodyTests
         else Assert.InRange(x, -1.5f, -0.3f);
     }
 
+    /// <summary>A body whose height code holds goes along the ground its code found, within each step; any other
+    /// height-frozen body keeps its height.</summary>
+    [Theory]
+    [InlineData(true, true, 30f)]
+    [InlineData(true, true, -20f)]
+    [InlineData(false, true, 30f)]
+    [InlineData(true, false, 30f)]
+    public void Each_step_carries_a_body_whose_height_code_holds_along_its_ground(bool fromCode, bool frozen, float degrees)
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Build(_ =>
+        {
+            var o = new SceneObject("Walker");
+            o.AddComponent<SphereCollider>().Radius = 0.3f;
+            rb = o.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            rb.Constraints = frozen ? (RigidbodyConstraints)116 : RigidbodyConstraints.FreezeRotation;
+            rb.HeightFromCode = fromCode;
+            var a = degrees * MathF.PI / 180f;
+            rb.GroundNormal = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
+        });
+        for (var i = 0; i < 50; i++) { rb.Velocity = new Vector3(2f, 0f, 0f); host.Step(); }
+        var p = rb.Transform.Position;
+        Assert.Equal(2f, p.X, 1);
+        var expected = fromCode && frozen ? p.X * MathF.Tan(degrees * MathF.PI / 180f) : 0f;
+        Assert.Equal(expected, p.Y, 2);
+    }
+
     [Fact]
     public void A_height_frozen_body_is_still_stopped_by_a_wall()
     {
