@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Tweens;
 using Tarnvale.Platform.UI;
 using static Tarnvale.Content.Hud.HudStyle;
 // The game's quest-window view shares its name with this project's player folder.
@@ -93,6 +94,12 @@ public static class MissionScreens
         RectTransform.Of(line).Pivot = new Vector2(0.5f, 0f);
         var text = Label(line, "", 46f, TextAlign.Center);
         text.Color = Gold;
+        // It flashes while it is up.
+        line.AddComponent<TweenSet>().Tweens.Add(new AuthoredTween
+        {
+            Id = "Flash", Property = TweenProperty.Alpha, UseFrom = true, FromValue = 1f, ToValue = 0.35f,
+            Duration = 0.3f, Loops = -1, LoopKind = LoopKind.Yoyo, Ease = Ease.InOutQuad, RealTime = true,
+        });
         line.SetActive(false);
         return text;
     }
@@ -140,6 +147,13 @@ public static class MissionScreens
         view.OKBtn.OnClick.Bind(view, v => v.okButton());
         view.OKBtn.OnClick.Bind(window, o => o.SetActive(false));
 
+        // It rises into place as it fades in.
+        window.AddComponent<WidgetGroup>();
+        window.AddComponent<TweenSet>().Tweens.AddRange(
+        [
+            new AuthoredTween { Id = QuestView.OpenTweens, Property = TweenProperty.Alpha, UseFrom = true, FromValue = 0f, ToValue = 1f, Duration = 0.25f, AutoPlay = false, RealTime = true },
+            new AuthoredTween { Id = QuestView.OpenTweens, Property = TweenProperty.Position, UseFrom = true, From = new Vector3(0f, 60f, 0f), To = Vector3.Zero, Duration = 0.35f, Ease = Ease.OutBack, AutoPlay = false, RealTime = true },
+        ]);
         window.SetActive(false);
         view.QuestWindowpanel = window;
     }

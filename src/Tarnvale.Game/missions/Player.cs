@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Tweens;
 using Tarnvale.Platform.UI;
 using static MissionWidgets;
 
@@ -97,12 +98,18 @@ public class Player : Behaviour
         OpenQuest();
     }
 
-    /// <summary>Opens the quest window with its main action focused (Claim when offered, else OK), so Enter takes it.</summary>
+    /// <summary>The quest window's tweens that bring it in.</summary>
+    public const string OpenTweens = "IsOpen";
+
+    /// <summary>Opens the quest window, playing its opening tweens, with its main action focused (Claim when
+    /// offered, else OK), so Enter takes it.</summary>
     public void OpenQuest()
     {
         SetActive(QuestWindowpanel, true);
+        if (!QuestWindowpanel.Exists()) return;
+        QuestWindowpanel.GetComponent<TweenSet>()?.Restart(OpenTweens);
         Selectable? main = ClaimBtn.Exists() && ClaimBtn.ActiveSelf ? ClaimBtn.GetComponent<Button>() : OKBtn;
-        if (main.Exists() && QuestWindowpanel.Exists()) UiModule.Of(Engine).Focus(main);
+        if (main.Exists()) Engine.GetModule<UiModule>()?.Focus(main);
     }
 
     /// <summary>The claim button: takes the reward and completes the quest and its activity.</summary>

@@ -16,7 +16,15 @@ public class FirstMissionTests
         using var yard = new LevelRun();
         var host = yard.Host;
         using var current = host.Engine.Enter();
-        host.StepSeconds(1f);
+        Assert.True(host.StepUntil(() => global::Player.instance?.QuestWindowpanel?.ActiveSelf == true, 120));
+        // The briefing fades in as it rises into place.
+        var window = global::Player.instance!.QuestWindowpanel!;
+        host.Step();
+        Assert.InRange(window.GetComponent<WidgetGroup>()!.Alpha, 0.01f, 0.9f);
+        Assert.True(RectTransform.Of(window).AnchoredPosition.Y > 1f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(1f, window.GetComponent<WidgetGroup>()!.Alpha);
+        Assert.Equal(0f, RectTransform.Of(window).AnchoredPosition.Y, 3);
 
         var mission = ActivityManager.Instance!.currentActivity!;
         Assert.Equal("SheepRoundUp", mission.Name);
