@@ -48,15 +48,6 @@ public sealed class FarmYard : ILevel
         Vector2[] corners = [new(-28, -26), new(-30, 28), new(30, 30), new(32, -24), new(6, -27)];
         for (var i = 0; i < corners.Length - 1; i++) at.FenceLine(corners[i], corners[i + 1], ContentLayers.Obstacle);
 
-        // The edge of the farm: a hedgerow along the hilltops round the valley, and a wood on the ridge beyond.
-        Hedgerow.Ring(at, EdgeRadius, ContentLayers.Obstacle);
-        for (var i = 0; i < WoodPines; i++)
-        {
-            var heading = 2f * MathF.PI * (i + 0.5f) / WoodPines;
-            var r = EdgeRadius(heading) + 7f + 2f * MathF.Sin(i * 2.7f);
-            at.Place("Woods", PropModels.PineTree.Value, MathF.Cos(heading) * r, MathF.Sin(heading) * r, yaw: i * 47f, scale: 1.5f + 0.35f * MathF.Sin(i * 1.9f));
-        }
-
         foreach (var (x, z, s) in new[] { (-22f, -8f, 1.1f), (-25f, 4f, 0.9f), (21f, -14f, 1.2f), (26f, -4f, 1f), (-8f, 27f, 1.15f), (8f, 26f, 0.95f), (38f, 12f, 1.3f), (-40f, -20f, 1.4f) })
             at.Place("Tree", PropModels.RoundTree.Value, x, z, yaw: x * 13f, scale: s, layer: ContentLayers.Obstacle);
         foreach (var (x, z, s) in new[] { (-36f, 22f, 1.3f), (-33f, 30f, 1.1f), (36f, 34f, 1.4f), (44f, -16f, 1.5f), (-46f, 6f, 1.6f), (14f, 44f, 1.5f), (-18f, 42f, 1.3f), (48f, 26f, 1.7f), (-50f, -36f, 1.8f), (30f, -44f, 1.6f) })
@@ -67,6 +58,15 @@ public sealed class FarmYard : ILevel
 
         foreach (var (x, z, s) in new[] { (-19f, -17f, 1.2f), (19f, 23f, 0.8f), (27f, 14f, 0.7f), (-12f, 24f, 0.9f), (40f, -2f, 1.6f), (-34f, -4f, 1.4f) })
             at.Place("Rock", PropModels.Rock.Value, x, z, yaw: x * 31f, scale: s, lift: -0.15f, layer: ContentLayers.Obstacle);
+
+        // The edge of the farm: a hedgerow along the hilltops round the valley, and a wood on the ridge beyond.
+        Hedgerow.Ring(at, EdgeRadius, ContentLayers.Obstacle);
+        for (var i = 0; i < WoodPines; i++)
+        {
+            var heading = 2f * MathF.PI * (i + 0.5f) / WoodPines;
+            var r = EdgeRadius(heading) + 7f + 2f * MathF.Sin(i * 2.7f);
+            at.Place("Woods", PropModels.PineTree.Value, MathF.Cos(heading) * r, MathF.Sin(heading) * r, yaw: i * 47f, scale: 1.5f + 0.35f * MathF.Sin(i * 1.9f));
+        }
 
         PlaceCharacters(at);
         HayLoft.Build(at, 3f, 3f, 0f, ContentLayers.Ground, ContentLayers.Obstacle);
