@@ -9,6 +9,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tarnvale.EndToEnd.Tests.Backend;
 
 /// <summary>In the window: a flat guide line over rolling ground, and the F4 navigation view over the same scene.</summary>
+// The window library keeps one window per process: windowed tests take turns.
+[Collection(ProcessWideState.Name)]
 public class NavigationViewTests
 {
     static float Hills(float x, float z) => 0.6f * MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.4f);

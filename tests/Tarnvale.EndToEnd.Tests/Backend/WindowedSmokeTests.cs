@@ -7,6 +7,8 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tarnvale.EndToEnd.Tests.Backend;
 
+// The window library keeps one window per process: windowed tests take turns.
+[Collection(ProcessWideState.Name)]
 public class WindowedSmokeTests
 {
     sealed class Caption : IOverlayPainter
