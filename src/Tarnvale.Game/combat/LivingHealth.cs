@@ -1,0 +1,92 @@
+using System.Collections;
+using AS;
+using Tarnvale.Platform.Audio;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Routines;
+using Tarnvale.Platform.Tweens;
+
+/// <summary>
+/// The health of a living actor (an animal or a farmer). Every hit plays the hit sound and a hop, alive or dead;
+/// health falls only while alive, and the blow that takes it below 0.01 kills: a death effect, the wandering AI off,
+/// the body limp as a ragdoll, the object gone five seconds later, and the kill counted toward the mission.
+/// The kinds differ in small steps, which they override.
+/// </summary>
+public abstract class LivingHealth : Behaviour, ITakedamage
+{
+    public const float HopPower = 1f, HopSeconds = 0.3f;
+    public const float RemoveAfter = 5f, DeathEffectLifetime = 3f;
+
+    public float Health = 100f;
+    public bool Isdead;
+    public string EnemyTag = "";
+    public AudioClip? hitsound;
+    public AudioSource? ausiods;
+    public ParticleSystem? Dieparticle;
+
+    [NotCopied] protected MissionLink quest;
+
+    protected override void OnFirstFrame() => StartRoutine(wait());
+
+    /// <summary>Waits for the frame object, then takes the quest of the activity current at that moment.</summary>
+    IEnumerator wait()
+    {
+        while (!GameManager.Instance.Exists()) yield return Wait.NextFrame;
+        ResolveMission();
+    }
+
+    protected virtual void ResolveMission() => quest = MissionCounting.Resolve();
+
+    public void Damage(float damageamount)
+    {
+        if (HasSounds) PlayOnce(hitsound);
+        HealthDamage(damageamount);
+        Transform.TweenJump(Transform.Position, HopPower, 1, HopSeconds);
+    }
+
+    public void HealthDamage(float i)
+    {
+        if (Isdead) return;
+        Health -= i;
+        if (!DeathTest.IsGone(Health)) return;
+        BeforeDeath();
+        Isdead = true;
+        OnDeathStarted();
+        PlayDeathEffect();
+        SwitchOffAI();
+        if (GetComponent<RagdollToggle>() is { } ragdoll) ragdoll.RagdolActive(true);
+        if (StopsAgent) SwitchOffAgent();
+        Destroy(SceneObject, RemoveAfter);
+        CountKill();
+        AfterDeath();
+    }
+
+    /// <summary>False for kinds that make no sound at all.</summary>
+    protected virtual bool HasSounds => true;
+
+    /// <summary>True for kinds that walk on a navigation agent of their own, switched off at death.</summary>
+    protected virtual bool StopsAgent => false;
+
+    protected virtual void BeforeDeath() { }
+    protected virtual void OnDeathStarted() { }
+    protected virtual void AfterDeath() { }
+
+    /// <summary>A copy of the death effect at the actor's pose, removed after three seconds.</summary>
+    protected virtual void PlayDeathEffect() =>
+        SpawnedEffect.Spawn(Dieparticle.Exists() ? Dieparticle.SceneObject : null, Transform.Position, Transform.Rotation, DeathEffectLifetime);
+
+    protected virtual void CountKill()
+    {
+        if (quest.IsActiveKill && quest.Matches(EnemyTag)) quest.Kill();
+    }
+
+    protected void PlayOnce(AudioClip? clip)
+    {
+        if (ausiods.Exists()) ausiods.PlayOneShot(clip);
+    }
+
+    // The actors do not wander yet: nothing moves them that a death must stop.
+    void SwitchOffAI() => Log.WarningOnce($"LivingHealth.AI:{GetType().Name}", $"{GetType().Name}: no wandering AI to switch off.");
+
+    void SwitchOffAgent() => Log.WarningOnce($"LivingHealth.Agent:{GetType().Name}", $"{GetType().Name}: no navigation agent to switch off.");
+}
