@@ -29,6 +29,22 @@ public sealed class Farmer
         HumanBones = FarmerBones.Humanoid(),
         Living = BodyShape.Capsule(0.3f, 1.8f, new(0f, 0.9f, 0f)),
         ShadowRadius = 0.45f,
+        Ragdoll =
+        [
+            new(FarmerBones.Hips, 14f, BodyShape.Box(new(0.36f, 0.26f, 0.24f))),
+            new(FarmerBones.Chest, 18f, BodyShape.Box(new(0.42f, 0.46f, 0.26f), new(0f, 0.12f, 0f)), new(FarmerBones.Hips, Vector3.UnitY, Swing: 30f, Twist: 20f)),
+            new(FarmerBones.Head, 4f, BodyShape.Sphere(0.13f, new(0f, 0.1f, 0f)), new(FarmerBones.Chest, Vector3.UnitY, Swing: 40f, Twist: 30f)),
+            .. new[] { (FarmerBones.UpperArmL, FarmerBones.LowerArmL), (FarmerBones.UpperArmR, FarmerBones.LowerArmR) }.SelectMany(arm => new RagdollPart[]
+            {
+                new(arm.Item1, 2f, BodyShape.Capsule(0.05f, FarmerBones.UpperArmLength, new(0f, -FarmerBones.UpperArmLength / 2f, 0f)), new(FarmerBones.Chest, -Vector3.UnitY, Swing: 80f, Twist: 30f)),
+                new(arm.Item2, 1.5f, BodyShape.Capsule(0.045f, FarmerBones.LowerArmLength, new(0f, -FarmerBones.LowerArmLength / 2f, 0f)), new(arm.Item1, -Vector3.UnitY, Swing: 70f, Twist: 10f)),
+            }),
+            .. new[] { (FarmerBones.UpperLegL, FarmerBones.LowerLegL), (FarmerBones.UpperLegR, FarmerBones.LowerLegR) }.SelectMany(leg => new RagdollPart[]
+            {
+                new(leg.Item1, 5f, BodyShape.Capsule(0.07f, FarmerBones.UpperLegLength, new(0f, -FarmerBones.UpperLegLength / 2f, 0f)), new(FarmerBones.Hips, -Vector3.UnitY, Swing: 60f, Twist: 15f)),
+                new(leg.Item2, 3.5f, BodyShape.Capsule(0.06f, FarmerBones.LowerLegLength, new(0f, -FarmerBones.LowerLegLength / 2f, 0f)), new(leg.Item1, -Vector3.UnitY, Swing: 70f, Twist: 5f)),
+            }),
+        ],
     };
 
     /// <summary>Stands a farmer on the ground at (x, z), facing <paramref name="yaw"/> degrees.</summary>
@@ -44,6 +60,15 @@ public sealed class Farmer
         look.Neck = animator.GetBoneTransform(HumanBone.Neck);
         look.NeckShare = 0.4f;
         root.AddComponent<WatchThePlayer>().Look = look;
+        var health = root.AddComponent<MenHealth>();
+        health.EnemyTag = "Farmer";
+        health.hitsound = Sounds.CombatSounds.Grunt;
+        health.diesound = Sounds.CombatSounds.Cry;
+        health.ausiods = Sheep.Voice(root);
+        health.Dieparticle = Effects.CombatEffects.DeathPuff(character.Transform);
+        // A fallen farmer stops reaching and looking: his limbs belong to the ragdoll now.
+        health.OnDie.Bind(look, l => l.Enabled = false);
+        health.OnDie.Bind(hands, h => h.Enabled = false);
 
         var idle = new SceneObject(name + " Idle", site.Root).AddComponent<ActionTrigger>();
         idle.ActionToPerform = FarmerClips.IdleState;

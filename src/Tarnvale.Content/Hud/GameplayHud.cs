@@ -15,7 +15,9 @@ namespace Tarnvale.Content.Hud;
 ///   Controls (widget group)        faded and locked while the game holds the controls
 ///     Joystick/Base, Joystick/Knob bottom left: walks the cow
 ///     Jump                         bottom right: holds the "Jump" button
-///     HeadButton TailButton RollyButton LaserButton TongueButton, each with Icon and Filler (cooldown, hidden)
+///     HeadButton TailButton RollyButton LaserButton TongueButton, one per attack, each with Icon, Key (its
+///                                  keyboard key) and Filler (cooldown, hidden)
+///     Crosshair                    the screen centre, hidden until an aimed attack can be used
 ///     ActionButton                 context action, hidden until a scene interaction lends it
 ///   Indicators (widget group)
 ///     Coins/Coinstxt               top left
@@ -44,6 +46,7 @@ public static class GameplayHud
         BuildStick(controls.Transform);
         BuildJump(controls.Transform);
         BuildAttacks(controls.Transform);
+        BuildCrosshair(controls.Transform);
         BuildActionButton(controls.Transform);
 
         var indicators = Stretched("Indicators", root.Transform);
@@ -82,20 +85,13 @@ public static class GameplayHud
 
     static void BuildAttacks(Transform parent)
     {
-        (string name, Platform.Rendering.Color color, IconPart[] icon)[] attacks =
-        [
-            ("HeadButton", Head, HudIcons.HeadButt),
-            ("TailButton", Tail, HudIcons.TailWhip),
-            ("RollyButton", Rolling, HudIcons.Rolling),
-            ("LaserButton", Beam, HudIcons.Beam),
-            ("TongueButton", Tongue, HudIcons.Tongue),
-        ];
-        for (var i = 0; i < attacks.Length; i++)
+        var attacks = Player.CowAttacks.All;
+        for (var i = 0; i < attacks.Count; i++)
         {
-            var angle = MathF.PI * (1f + 0.5f * i / (attacks.Length - 1));
+            var angle = MathF.PI * (1f + 0.5f * i / (attacks.Count - 1));
             var at = JumpCenter + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ArcRadius;
-            var (name, color, icon) = attacks[i];
-            var button = RoundButton(name, parent, at, 90f, color, icon, 0.24f);
+            var attack = attacks[i];
+            var button = RoundButton(attack.Button, parent, at, 90f, attack.Colour, attack.Icon, 0.24f);
             var filler = Stretched("Filler", button.Transform);
             var fill = filler.AddComponent<Image>();
             fill.Shape = ImageShape.Ellipse;
@@ -104,7 +100,24 @@ public static class GameplayHud
             fill.FillAmount = 1f;
             fill.RaycastTarget = false;
             filler.SetActive(false);
+
+            var key = Centered("Key", button.Transform, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(30f, 30f));
+            var plate = Disc(key, Ink with { A = 0.92f }, 2f);
+            plate.RaycastTarget = false;
+            var label = Label(Stretched("Label", key.Transform), attack.KeyLabel, 18f, TextAlign.Center);
+            label.Color = attack.Colour;
+            label.RaycastTarget = false;
         }
+    }
+
+    /// <summary>Four ticks and a dot at the centre of the screen, where the beam and the tongue aim.</summary>
+    static void BuildCrosshair(Transform parent)
+    {
+        var cross = Centered("Crosshair", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        var icon = cross.AddComponent<IconShape>();
+        icon.Parts = HudIcons.Crosshair;
+        icon.RaycastTarget = false;
+        cross.SetActive(false);
     }
 
     static void BuildActionButton(Transform parent)

@@ -112,4 +112,13 @@ public static class HudIcons
         Tri(P(0.5f, 0.58f), P(0.2f, 0.96f), P(0.36f, 0.42f), HudStyle.Gold),
         Tri(P(0.5f, 0.58f), P(0.8f, 0.96f), P(0.64f, 0.42f), HudStyle.Gold),
     ];
+
+    public static readonly IconPart[] Crosshair =
+    [
+        Line(P(0.5f, 0f), P(0.5f, 0.3f), 0.08f, W),
+        Line(P(0.5f, 0.7f), P(0.5f, 1f), 0.08f, W),
+        Line(P(0f, 0.5f), P(0.3f, 0.5f), 0.08f, W),
+        Line(P(0.7f, 0.5f), P(1f, 0.5f), 0.08f, W),
+        Circle(P(0.5f, 0.5f), 0.06f, W),
+    ];
 }

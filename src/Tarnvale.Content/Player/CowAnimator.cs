@@ -7,8 +7,8 @@ namespace Tarnvale.Content.Player;
 /// The cow's state machine. "Locomotion" blends idle, turning in place, walking (forward and back) and the
 /// gallop from "Walk", "Turn" and "Run" ("Run" is 3 while walking and up to 100 at full run); while "CanMove" is
 /// off, "Blocked" only stands or turns in place from "Turn". Jumps go
-/// "Jump" → "falling" and end in "Land" or "RunLand", which the character cross-fades to; the attack states
-/// return to locomotion when they finish. Scripted actions (cutscenes, triggers) cross-fade to an action state such
+/// "Jump" → "falling" and end in "Land" or "RunLand", which the character cross-fades to; the attack states (one per
+/// <see cref="CowAttacks"/> entry) return to locomotion when they finish. Scripted actions (cutscenes, triggers) cross-fade to an action state such
 /// as "Graze" with "Action" set, and end in "None", which hands back to locomotion once "Action" is off.
 /// </summary>
 public static class CowAnimator
@@ -17,7 +17,6 @@ public static class CowAnimator
     public const string Locomotion = "Locomotion", Falling = "Falling", Blocked = "Blocked";
     public const string NoAction = "None", Graze = "Graze";
     public const string AttackTag = "Attack";
-    public static readonly string[] Attacks = ["HeadAttack", "TailAttack", "RollyAttack", "Laser"];
 
     public static AnimatorController Create()
     {
@@ -51,10 +50,9 @@ public static class CowAnimator
         layer.AddState("Land", clips.Land).With(new AS.AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.85f, 0.15f);
         layer.AddState("RunLand", clips.RunLand).With(new AS.AnimatorFlag("Jumping", false)).ExitTo(Locomotion, 0.8f, 0.15f);
 
-        AnimationClip[] attackClips = [clips.HeadAttack, clips.TailAttack, clips.RollyAttack, clips.Laser];
-        for (var i = 0; i < Attacks.Length; i++)
+        foreach (var attack in CowAttacks.All)
         {
-            var s = layer.AddState(Attacks[i], attackClips[i]);
+            var s = layer.AddState(attack.Name, attack.Clip);
             s.Tag = AttackTag;
             s.With(new AS.AnimatorFlag("Interacting", true, false) { KeepForTag = AttackTag }).ExitTo(Locomotion, 0.9f, 0.2f);
         }

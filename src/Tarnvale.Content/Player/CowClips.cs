@@ -16,11 +16,6 @@ public static class CowClips
     /// <summary>Root speeds of the locomotion clips, metres per second.</summary>
     public const float WalkSpeed = 1.3f, BackSpeed = 0.8f, GallopSpeed = 5f;
 
-    /// <summary>Seconds into each attack at which its hit lands (the event calling "AniamtionCall").</summary>
-    public const float HeadHit = 0.36f, TailHit = 0.45f, RollyHit = 0.66f, LaserHit = 0.42f;
-
-    public const string HitEvent = "AniamtionCall";
-
     static readonly Lazy<CowClipSet> Shared = new(Create);
 
     /// <summary>The clips, built once and shared by every cow.</summary>
@@ -46,10 +41,11 @@ public static class CowClips
         Falling: Sample("falling", 0.6f, true, 16, Falling),
         Land: Sample("Land", 0.35f, false, 14, Land),
         RunLand: Travel(Sample("RunLand", 0.4f, false, 16, RunLand), [0f, 0.4f], [0f, 1.3f]),
-        HeadAttack: Travel(Sample("HeadAttack", 0.8f, false, 24, HeadAttack), [0f, 0.28f, 0.4f, 0.8f], [0f, -0.05f, 0.45f, 0.45f]).AddEvent(HeadHit, HitEvent),
-        TailAttack: Sample("TailAttack", 0.9f, false, 27, TailAttack).AddEvent(TailHit, HitEvent),
-        RollyAttack: Travel(Sample("RollyAttack", 1.2f, false, 48, RollyAttack), [0f, 0.18f, 1.02f, 1.2f], [0f, 0f, 4f, 4.2f]).AddEvent(RollyHit, HitEvent),
-        Laser: Sample("Laser", 1.2f, false, 36, Laser).AddEvent(LaserHit, HitEvent));
+        HeadAttack: Travel(Sample("HeadAttack", 0.8f, false, 24, HeadAttack), [0f, 0.28f, 0.4f, 0.8f], [0f, -0.05f, 0.45f, 0.45f]),
+        TailAttack: Sample("TailAttack", 0.9f, false, 27, TailAttack),
+        RollyAttack: Travel(Sample("RollyAttack", 1.2f, false, 48, RollyAttack), [0f, 0.18f, 1.02f, 1.2f], [0f, 0f, 4f, 4.2f]),
+        Laser: Sample("Laser", 1.2f, false, 36, Laser),
+        Tongue: Sample("Tongue", 0.6f, false, 18, Tongue));
 
     static AnimationClip Sample(string name, float length, bool loop, int keys, Action<float, CowPose> pose) =>
         ClipSampler.Sample(name, length, loop, keys, CowBones.Rest, [], () => new CowPose(), pose);
@@ -263,6 +259,20 @@ public static class CowClips
             .Turn(Tail, 0f, 0f, 0f).Turn(EarLeft, -40f * tuck, 0f, 0f).Turn(EarRight, -40f * tuck, 0f, 0f);
     }
 
+    /// <summary>A quick lick: the head thrust out and up, ears back, then back again.</summary>
+    static void Tongue(float p, CowPose pose)
+    {
+        var lunge = Curve(p, (0f, 0f), (0.2f, 1f), (0.55f, 1f), (1f, 0f));
+        pose.Shift(Hips, new(0f, -0.02f - 0.03f * lunge, 0f))
+            .Turn(Spine, -3f * lunge, 0f, 0f)
+            .Turn(Neck, 4f - 22f * lunge, 0f, 0f)
+            .Turn(Head, -14f * lunge, 0f, 3f * Wave(p, 3f))
+            .Turn(EarLeft, -30f * lunge, 0f, -15f * lunge).Turn(EarRight, -30f * lunge, 0f, 15f * lunge)
+            .Turn(Tail, 20f + 30f * lunge, 0f, 10f * Wave(p, 2f));
+        pose.Foot(FrontLeftUpper, FrontLeftLower, 0.08f * lunge, 0f).Foot(FrontRightUpper, FrontRightLower, 0.08f * lunge, 0f)
+            .Foot(BackLeftUpper, BackLeftLower, -0.04f * lunge, 0f).Foot(BackRightUpper, BackRightLower, -0.04f * lunge, 0f);
+    }
+
     static void Laser(float p, CowPose pose)
     {
         var brace = Curve(p, (0f, 0f), (0.2f, 1f), (0.9f, 1f), (1f, 0f));
@@ -278,8 +288,8 @@ public static class CowClips
     }
 }
 
-/// <summary>The cow's clips by purpose.</summary>
+/// <summary>The cow's clips by purpose. The attacks' hit events are added from <see cref="CowAttacks"/>.</summary>
 public sealed record CowClipSet(
     AnimationClip Idle, AnimationClip Graze, AnimationClip Walk, AnimationClip WalkBack, AnimationClip Run, AnimationClip TurnLeft, AnimationClip TurnRight,
     AnimationClip Jump, AnimationClip Falling, AnimationClip Land, AnimationClip RunLand,
-    AnimationClip HeadAttack, AnimationClip TailAttack, AnimationClip RollyAttack, AnimationClip Laser);
+    AnimationClip HeadAttack, AnimationClip TailAttack, AnimationClip RollyAttack, AnimationClip Laser, AnimationClip Tongue);

@@ -13,8 +13,6 @@ public static class ControllerScene
     /// <summary>Where the camera first stands and looks, in the start pose's frame: up and behind the cow.</summary>
     static readonly Vector3 CameraFrom = new(4f, 9f, -16f), CameraAt = new(-2f, 1.5f, 14f);
 
-    static readonly string[] Attacks = ["HeadButton", "TailButton", "RollyButton", "LaserButton", "TongueButton"];
-
     public static void Build(Scene scene, ILevel level)
     {
         var gm = new SceneObject("GameManager").AddComponent<AS.GameManager>();
@@ -32,6 +30,7 @@ public static class ControllerScene
         Player.CowLookAt.Attach(cow, camera.Transform);
         cow.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
         var hud = Hud.GameplayHud.Build(scene).Transform;
-        Hud.MissionScreens.Build(hud, Attacks.Select(name => hud.Find("Controls/" + name)!.SceneObject).ToArray());
+        Player.CowCombat.Arm(cow, gm, hud);
+        Hud.MissionScreens.Build(hud, Player.CowAttacks.All.Select(a => hud.Find("Controls/" + a.Button)!.SceneObject).ToArray());
     }
 }

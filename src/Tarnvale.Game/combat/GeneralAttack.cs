@@ -121,6 +121,7 @@ public class GeneralAttack : Behaviour
             var c = _hits[i];
             if (c.GetComponent<ITakedamage>() is not { } target) continue;
             target.Damage(RollyDamage);
+            Log.Info($"{Rolly} hit {c.Name} for {RollyDamage}");
             Replay(Rollyparticle, c.Transform.Position);
             if (audios.Exists()) audios.PlayOneShot(Rollyhitsound);
         }
@@ -147,6 +148,7 @@ public class GeneralAttack : Behaviour
     void Strike(ITakedamage target, float damage, Collider c)
     {
         target.Damage(damage);
+        Log.Info($"{Attackname} hit {c.Name} for {damage}");
         Replay(Hitparticle, c.Transform.Position);
         if (audios.Exists()) audios.PlayOneShot(headhitsound);
     }

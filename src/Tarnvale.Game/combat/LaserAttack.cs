@@ -117,6 +117,7 @@ public class LaserAttack : Behaviour
             SettingLineRenderer(hit.Point);
             if (hit2particle.Exists()) hit2particle.Play();
             target.Damage(Damage);
+            Log.Info($"{State} hit {hit.Collider.Name} for {Damage}");
             CameraManager.Instance?.Shake();
             var at = hit.Transform.Position;
             SpawnedEffect.Spawn(Template(Laserhitparticle), new Vector3(at.X, ImpactHeight, at.Z), Transform.Rotation, EffectLifetime);

@@ -93,6 +93,7 @@ public class TongueAttack : Behaviour
         if (hit.Collider.GetComponent<ITakedamage>() is not { } damageable) return;
         if (PoisionParticle.Exists()) PoisionParticle.Transform.Position = target.Position;
         damageable.Damage(Damage);
+        Log.Info($"{State} hit {hit.Collider.Name} for {Damage}");
     }
 
     void Cowrotation() => CameraAiming.TurnToward(player, cam!, Transform);

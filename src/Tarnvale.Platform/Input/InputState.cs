@@ -28,6 +28,10 @@ public sealed class InputState
     readonly Dictionary<string, bool> _buttonsBefore = new();
     readonly HashSet<Key> _tapped = new();
     readonly List<string> _feedNames = new();
+    readonly List<ButtonBinding> _bindings = new();
+
+    /// <summary>A virtual button held by a key, a gamepad button or a gamepad trigger pulled past half way.</summary>
+    readonly record struct ButtonBinding(string Name, Key Key, PadButton? Pad, PadAxis? Trigger);
 
     Vector2 _pointerStaged, _pointer, _pointerBefore;
     bool _pointerDownStaged, _pointerDown, _pointerDownBefore;
@@ -59,6 +63,14 @@ public sealed class InputState
     /// <summary>A value fed to a virtual axis by an on-screen control or a script; held until changed (0 releases).</summary>
     public void FeedAxis(string name, float value) { _axisFeeds[name] = value; if (!_feedNames.Contains(name)) _feedNames.Add(name); }
     public void FeedButton(string name, bool down) => _buttonFeeds[name] = down;
+
+    /// <summary>Makes <paramref name="name"/> a virtual button held by <paramref name="key"/>, a gamepad button and/or a
+    /// trigger; binding a name again replaces its devices. Feeds (on-screen buttons, scripts) hold it too.</summary>
+    public void BindButton(string name, Key key, PadButton? pad = null, PadAxis? trigger = null)
+    {
+        _bindings.RemoveAll(b => b.Name == name);
+        _bindings.Add(new ButtonBinding(name, key, pad, trigger));
+    }
 
     // ---- read by the game ----
 
@@ -121,8 +133,16 @@ public sealed class InputState
         LatchButton("Run", GetKey(Key.LeftShift) || GetKey(Key.RightShift) || _pad[(int)PadButton.LeftBumper] || _padAxes[(int)PadAxis.LeftTrigger] > 0.5f);
         LatchButton("Submit", GetKey(Key.Enter) || _pad[(int)PadButton.South]);
         LatchButton("Cancel", GetKey(Key.Escape) || _pad[(int)PadButton.East]);
+        foreach (var b in _bindings)
+            LatchButton(b.Name, GetKey(b.Key) || (b.Pad is { } pad && _pad[(int)pad]) || (b.Trigger is { } axis && _padAxes[(int)axis] > 0.5f));
         foreach (var name in _buttonFeeds.Keys)
-            if (name is not ("Jump" or "Run" or "Submit" or "Cancel")) LatchButton(name, false);
+            if (name is not ("Jump" or "Run" or "Submit" or "Cancel") && !IsBound(name)) LatchButton(name, false);
+    }
+
+    bool IsBound(string name)
+    {
+        foreach (var b in _bindings) if (b.Name == name) return true;
+        return false;
     }
 
     float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2) =>

@@ -284,7 +284,7 @@ public class CowInTheYardTests
         var cow = yard.Object("Cow");
         var animator = cow.GetComponent<Animator>()!;
         var counter = cow.AddComponent<HitCounter>();
-        foreach (var attack in CowAnimator.Attacks)
+        foreach (var attack in CowAttacks.All.Where(a => a.HitTime is not null).Select(a => a.Name))
         {
             var before = counter.Hits;
             animator.CrossFadeInFixedTime(attack, 0.1f, 0);

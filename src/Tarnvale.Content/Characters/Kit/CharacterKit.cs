@@ -32,7 +32,7 @@ public static class CharacterKit
         var parts = new Dictionary<string, Rigidbody>();
         foreach (var part in kind.Ragdoll)
         {
-            var o = root.Transform.Find(part.Part)!.SceneObject;
+            var o = root.Transform.FindDeep(part.Part)!.SceneObject;
             o.Layer = kind.Layer;
             var rb = o.AddComponent<Rigidbody>();
             rb.Mass = part.Mass;
