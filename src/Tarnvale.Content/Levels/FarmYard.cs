@@ -73,16 +73,16 @@ public sealed class FarmYard : ILevel
         HayLoft.Build(at, 3f, 3f, 0f, ContentLayers.Ground, ContentLayers.Obstacle);
     }
 
-    /// <summary>Things to wreck near the start: a scarecrow straight ahead, a stack of crates to the right, a corn field
-    /// behind with a second scarecrow past it, and a crate off by the sheep.</summary>
+    /// <summary>Things to wreck near the start: a scarecrow straight ahead, a stack of crates to the right of the loft's ramp,
+    /// a corn field behind them with a second scarecrow, and a crate off by the sheep.</summary>
     static void PlaceBreakables(LevelSite at)
     {
         var planks = Breakables.Crate.BrokenTemplate(at.Root);
-        foreach (var (x, z, yaw) in new[] { (2.6f, -4.6f, 10f), (3.7f, -4.2f, 35f), (1.3f, -3.9f, -15f), (5.5f, 1.5f, 50f), (-6.5f, -6f, 20f) })
+        foreach (var (x, z, yaw) in new[] { (6.1f, -4.6f, 10f), (7.2f, -4.2f, 35f), (4.7f, -3.6f, -15f), (-5.5f, 1.5f, 50f), (-6.5f, -6f, 20f) })
             Breakables.Crate.Place(at, planks, "Crate", x, z, yaw);
-        Breakables.CornField.Place(at, "CornField", 0.5f, -11.5f, 5f, 4f);
+        Breakables.CornField.Place(at, "CornField", 4.5f, -11.5f, 5f, 4f);
         Breakables.Scarecrow.Place(at, "Scarecrow", -0.6f, -3.6f, 180f);
-        Breakables.Scarecrow.Place(at, "Scarecrow (2)", -4.5f, -13f, 30f);
+        Breakables.Scarecrow.Place(at, "Scarecrow (2)", 0.5f, -14f, 30f);
     }
 
     /// <summary>The people and animals, and the moments that set them going; the fence must already stand.</summary>

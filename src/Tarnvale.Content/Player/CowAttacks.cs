@@ -36,12 +36,13 @@ public static class CowAttacks
     static IReadOnlyList<CowAttack> Create()
     {
         var clips = CowClips.All;
+        // The beam's hit comes before its lines are hidden (0.4 s after the press), or they would stay up.
         CowAttack[] attacks =
         [
             new(Head, clips.HeadAttack, 0.36f, 25f, "HeadButton", HudIcons.HeadButt, HudStyle.Head, Key.J, PadButton.West),
             new(Tail, clips.TailAttack, 0.45f, 20f, "TailButton", HudIcons.TailWhip, HudStyle.Tail, Key.K, PadButton.North),
             new(Rolly, clips.RollyAttack, 0.66f, 25f, "RollyButton", HudIcons.Rolling, HudStyle.Rolling, Key.L, PadButton.East),
-            new(Laser, clips.Laser, 0.42f, 40f, "LaserButton", HudIcons.Beam, HudStyle.Beam, Key.U, Trigger: PadAxis.RightTrigger),
+            new(Laser, clips.Laser, 0.25f, 40f, "LaserButton", HudIcons.Beam, HudStyle.Beam, Key.U, Trigger: PadAxis.RightTrigger),
             new(Tongue, clips.Tongue, null, 100f, "TongueButton", HudIcons.Tongue, HudStyle.Tongue, Key.I, PadButton.RightBumper),
         ];
         foreach (var a in attacks)

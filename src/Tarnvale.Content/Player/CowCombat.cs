@@ -17,7 +17,7 @@ namespace Tarnvale.Content.Player;
 public static class CowCombat
 {
     /// <summary>The head butt's and the rolling charge's hit centre in the cow's frame, the tail's, and their reach.</summary>
-    public static readonly Vector3 FrontHit = new(0f, 0.6f, 1.05f), BackHit = new(0f, 0.6f, -1.15f);
+    public static readonly Vector3 FrontHit = new(0f, 0.6f, 1.05f), BackHit = new(0f, 0.6f, -1.35f);
     public const float HitRadius = 1.25f;
 
     static readonly Material BeamMaterial = new("beam", Color.FromHex(0xA8D0FF)) { Unlit = true, Emission = Color.FromHex(0x4C7CF0) };

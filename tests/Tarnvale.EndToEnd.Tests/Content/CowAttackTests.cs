@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tarnvale.Content.Player;
+using Tarnvale.Fixtures;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+public class CowAttackTests
+{
+    /// <summary>Puts the cow at (x, z) of the yard facing <paramref name="yaw"/> and lets it settle.</summary>
+    static void Stand(LevelRun yard, SceneObject cow, float x, float z, float yaw)
+    {
+        cow.Transform.Position = new Vector3(x, Tarnvale.Content.Environment.FarmGround.Height(x, z), z);
+        cow.Transform.Rotation = Maths.Euler(0f, yaw, 0f);
+        yard.Host.Step(5);
+    }
+
+    static void Press(LevelRun yard, string button, int frames = 2)
+    {
+        yard.Host.Engine.Input.FeedButton(button, true);
+        yard.Host.Step(frames);
+        yard.Host.Engine.Input.FeedButton(button, false);
+    }
+
+    [Theory]
+    [InlineData(Key.J, CowAttacks.Head)]
+    [InlineData(Key.K, CowAttacks.Tail)]
+    [InlineData(Key.L, CowAttacks.Rolly)]
+    [InlineData(Key.U, CowAttacks.Laser)]
+    [InlineData(Key.I, CowAttacks.Tongue)]
+    public void Each_key_presses_its_hud_button_which_plays_the_attack_and_locks_itself(Key key, string attack)
+    {
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow");
+        yard.Host.StepSeconds(2f);
+        var button = yard.Object(CowAttacks.Named(attack).Button).GetComponent<Button>()!;
+        Assert.True(button.IsInteractable());
+        yard.Host.Engine.Input.SetKey(key, true);
+        yard.Host.Step(3);
+        yard.Host.Engine.Input.SetKey(key, false);
+        Assert.False(button.Interactable, attack + " locks its button");
+        var animator = cow.GetComponent<Animator>()!;
+        var state = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(state.IsName(attack), attack + " is playing");
+        var key0 = yard.Object(CowAttacks.Named(attack).Button).Transform.Find("Key/Label")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(key.ToString(), key0.Value);
+    }
+
+    [Fact]
+    public void Four_head_butts_knock_a_sheep_out_into_a_ragdoll_that_is_gone_five_seconds_later()
+    {
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow");
+        var sheep = yard.Object("Sheep (2)");
+        var health = sheep.GetComponent<SheepHealth>()!;
+        var at = sheep.Transform.Position;
+        Stand(yard, cow, at.X, at.Z - 1.9f, 0f);
+        for (var i = 0; i < 4; i++)
+        {
+            Press(yard, CowAttacks.Head);
+            yard.Host.StepSeconds(1.3f);
+        }
+        Assert.True(health.Isdead, $"health {health.Health}");
+        Assert.False(sheep.GetComponent<Animator>()!.Enabled, "limp");
+        yard.Host.StepSeconds(5f);
+        Assert.False(sheep.Exists());
+    }
+
+    [Fact]
+    public void A_crate_bursts_into_planks_that_scatter_and_are_gone_six_seconds_later_and_a_roll_flattens_the_corn_for_good()
+    {
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow");
+        var crate = yard.Object("Crate");
+        var at = crate.Transform.Position;
+        Stand(yard, cow, at.X, at.Z - 1.8f, 0f);
+        Press(yard, CowAttacks.Tail);
+        yard.Host.StepSeconds(1f);
+        Assert.True(crate.Exists(), "the tail reaches behind, not in front");
+        cow.Transform.Rotation = Maths.Euler(0f, 180f, 0f);
+        yard.Host.StepSeconds(1.2f);
+        Press(yard, CowAttacks.Tail);
+        yard.Host.StepSeconds(0.8f);
+        Assert.False(crate.Exists());
+        var planks = EngineObject.FindObjectsOfType<FadeAway>().Select(f => f.GetComponent<Rigidbody>()!).ToArray();
+        Assert.NotEmpty(planks);
+        Assert.Contains(planks, p => Vector3.Distance(p.Transform.Position, at) > 0.8f);
+        yard.Host.StepSeconds(6.5f);
+        Assert.Empty(EngineObject.FindObjectsOfType<FadeAway>());
+
+        var corn = yard.Object("CornField");
+        var field = corn.Transform.Position;
+        Stand(yard, cow, field.X, field.Z + 6f, 180f);
+        Press(yard, CowAttacks.Rolly);
+        yard.Host.StepSeconds(2f);
+        Assert.False(corn.Exists());
+        yard.Host.StepSeconds(10f);
+        Assert.True(yard.Object("CornField Trampled").ActiveInHierarchy);
+    }
+}
