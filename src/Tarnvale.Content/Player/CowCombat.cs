@@ -123,7 +123,10 @@ public static class CowCombat
     {
         var line = new SceneObject(name, cow.Transform).AddComponent<LineRenderer>();
         line.Material = material;
-        line.Width = width;
+        line.PositionCount = 2;
+        line.StartWidth = width;
+        line.EndWidth = width * 0.6f;
+        line.CastShadows = false;
         line.Enabled = false;
         return line;
     }

@@ -21,14 +21,17 @@ public class Boxbreak : Behaviour, ITakedamage
     /// <summary>The broken replacement, a complete object spawned in the crate's place.</summary>
     public SceneObject? BreakAbleObj;
 
-    [NotCopied] protected MissionLink quest;
+    [NotCopied] protected Quests? quest;
+    /// <summary>The on-screen objective counter; looked up with the quest.</summary>
+    public ObjectiveManager? obj_Manager;
 
     protected override void OnFirstFrame() => StartRoutine(wait());
 
     IEnumerator wait()
     {
         while (!GameManager.Instance.Exists()) yield return Wait.NextFrame;
-        quest = MissionCounting.Resolve();
+        quest = MissionCounting.CurrentQuest();
+        obj_Manager = MissionCounting.CurrentObjectives();
     }
 
     public void Damage(float damageamount) => HealthDamage(damageamount);
@@ -58,7 +61,9 @@ public class Boxbreak : Behaviour, ITakedamage
 
     protected void CountBreak()
     {
-        if (quest.IsActiveMesh && quest.Matches(EnemyTag)) quest.Meshbreak();
+        if (!quest.Exists() || !quest.IsActiveMesh || !MissionCounting.Counts(quest, EnemyTag)) return;
+        quest.Meshbreak();
+        if (obj_Manager.Exists()) obj_Manager.SetData(true);
     }
 
     /// <summary>Spawns the broken replacement where the object is now, unturned; crates' copies go after a while.</summary>

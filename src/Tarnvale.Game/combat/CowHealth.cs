@@ -11,6 +11,7 @@ public class CowHealth : LivingHealth
 {
     public EventList Ondie = new();
     public ParticleSystem? particle;
+    [NotCopied] ObjectiveManager? obj_Manager;
 
     protected override bool StopsAgent => true;
 
@@ -18,6 +19,19 @@ public class CowHealth : LivingHealth
     {
         base.OnFirstFrame();
         if (Dieparticle.Exists()) particle = Instantiate(Dieparticle);
+    }
+
+    protected override void ResolveMission()
+    {
+        base.ResolveMission();
+        obj_Manager = MissionCounting.CurrentObjectives();
+    }
+
+    protected override void CountKill()
+    {
+        if (!quest.Exists() || !quest.IsActiveKill || !MissionCounting.Counts(quest, EnemyTag)) return;
+        quest.Kill();
+        if (obj_Manager.Exists()) obj_Manager.SetData(true);
     }
 
     protected override void OnDeathStarted() => Ondie.Invoke();

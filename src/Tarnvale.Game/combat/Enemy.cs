@@ -18,14 +18,14 @@ public class Enemy : Behaviour, ITakedamage
     public bool meshbreak;
     public EventList OnDead = new();
 
-    [NotCopied] MissionLink quest;
+    [NotCopied] Quests? quest;
 
     protected override void OnFirstFrame() => StartRoutine(wait());
 
     IEnumerator wait()
     {
         yield return Wait.Seconds(QuestDelay);
-        quest = MissionCounting.Resolve();
+        quest = MissionCounting.CurrentQuest();
     }
 
     public void Damage(float damageamount) => HealthDamage(damageamount);
@@ -36,8 +36,8 @@ public class Enemy : Behaviour, ITakedamage
         Health -= i;
         if (!DeathTest.IsGone(Health)) return;
         OnDead.Invoke();
-        if (!quest.IsActiveMesh) return;
+        if (!quest.Exists() || !quest.IsActiveMesh) return;
         meshbreak = true;
-        if (quest.Matches(EnemyTag)) quest.Meshbreak();
+        if (MissionCounting.Counts(quest, EnemyTag)) quest.Meshbreak();
     }
 }

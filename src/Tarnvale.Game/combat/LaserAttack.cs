@@ -152,6 +152,7 @@ public class LaserAttack : Behaviour
     {
         if (!line.Exists()) return;
         line.Enabled = true;
+        if (line.PositionCount < 2) line.PositionCount = 2;
         if (start.Exists()) line.SetPosition(0, start.Position);
         line.SetPosition(1, end);
     }

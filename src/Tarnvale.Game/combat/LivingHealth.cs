@@ -24,7 +24,7 @@ public abstract class LivingHealth : Behaviour, ITakedamage
     public AudioSource? ausiods;
     public ParticleSystem? Dieparticle;
 
-    [NotCopied] protected MissionLink quest;
+    [NotCopied] protected Quests? quest;
 
     protected override void OnFirstFrame() => StartRoutine(wait());
 
@@ -35,7 +35,7 @@ public abstract class LivingHealth : Behaviour, ITakedamage
         ResolveMission();
     }
 
-    protected virtual void ResolveMission() => quest = MissionCounting.Resolve();
+    protected virtual void ResolveMission() => quest = MissionCounting.CurrentQuest();
 
     public void Damage(float damageamount)
     {
@@ -77,7 +77,7 @@ public abstract class LivingHealth : Behaviour, ITakedamage
 
     protected virtual void CountKill()
     {
-        if (quest.IsActiveKill && quest.Matches(EnemyTag)) quest.Kill();
+        if (quest.Exists() && quest.IsActiveKill && MissionCounting.Counts(quest, EnemyTag)) quest.Kill();
     }
 
     protected void PlayOnce(AudioClip? clip)

@@ -1,25 +1,24 @@
 using Tarnvale.Platform.Core;
 
 /// <summary>
-/// How a death or a breakage reaches the level's mission: through the quest of the activity that is current when
-/// the actor resolves it. Levels without missions have no quest, and the counting step is skipped.
+/// How a death or a breakage reaches the level's mission: through the <see cref="Quests"/> (and the on-screen
+/// <see cref="ObjectiveManager"/>) of the activity that is current when the actor looks them up. A level with no
+/// current activity, or one without a quest, counts nothing.
 /// </summary>
 public static class MissionCounting
 {
-    /// <summary>The current activity's quest, or null (said once) while the level has none.</summary>
-    public static MissionLink Resolve()
-    {
-        Log.WarningOnce("MissionCounting.NoQuest", "No quest in this level: kills and breaks are not counted.");
-        return default;
-    }
-}
+    public static Quests? CurrentQuest() => Current()?.GetComponent<Quests>();
 
-/// <summary>What an actor holds of the mission it counts toward; empty when the level has none.</summary>
-public readonly record struct MissionLink
-{
-    public bool IsActiveKill => false;
-    public bool IsActiveMesh => false;
-    public bool Matches(string? tag) => false;
-    public void Kill() { }
-    public void Meshbreak() { }
+    public static ObjectiveManager? CurrentObjectives() => Current()?.GetComponent<ObjectiveManager>();
+
+    static SceneObject? Current()
+    {
+        var activity = ActivityManager.Instance?.currentActivity;
+        if (activity.Exists()) return activity.SceneObject;
+        Log.WarningOnce("MissionCounting.NoActivity", "No current activity: kills and breaks are not counted.");
+        return null;
+    }
+
+    /// <summary>The mission's match between a target and a quest: the same name, letter for letter.</summary>
+    public static bool Counts(Quests quest, string tag) => string.Equals(tag, quest.QuestTocmplt, StringComparison.Ordinal);
 }

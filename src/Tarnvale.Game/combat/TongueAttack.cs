@@ -102,6 +102,7 @@ public class TongueAttack : Behaviour
     {
         if (!linerenderer.Exists()) return;
         linerenderer.Enabled = true;
+        if (linerenderer.PositionCount < 2) linerenderer.PositionCount = 2;
         if (gunaimpos.Exists()) linerenderer.SetPosition(0, gunaimpos.Position);
         linerenderer.SetPosition(1, lastpos);
     }

@@ -119,6 +119,24 @@ sealed class CombatLevel : IDisposable
     /// <summary>The current attack animation reaching its hit frame.</summary>
     public void HitFrame() => Relay.AniamtionCall();
 
+    /// <summary>A current activity whose quest counts kills (or breaks) of <paramref name="target"/>, up to ten.</summary>
+    public Quests Mission(string target, bool kills)
+    {
+        Quests quest = null!;
+        Host.Build(_ =>
+        {
+            var manager = new SceneObject("ActivityManager").AddComponent<ActivityManager>();
+            var o = new SceneObject("Activity");
+            manager.currentActivity = o.AddComponent<Activity>();
+            quest = o.AddComponent<Quests>();
+            quest.QuestTocmplt = target;
+            quest.goal = new QuestGoal { Enum = kills ? EnumType.kill : EnumType.Meshbreak, MaximumKill = 10, MaximumMeshBreak = 10 };
+            quest.IsActiveKill = kills;
+            quest.IsActiveMesh = !kills;
+        }, "Mission");
+        return quest;
+    }
+
     /// <summary>The active objects of that name (spawned copies, effects).</summary>
     public List<SceneObject> Live(string name) =>
         EngineObject.FindObjectsOfType<Transform>().Where(t => t.Name == name && t.SceneObject.ActiveInHierarchy).Select(t => t.SceneObject).ToList();

@@ -166,3 +166,62 @@ public class DamageableTests
         Assert.False(crate.Exists());
     }
 }
+
+public class MissionCountingTests
+{
+    [Theory]
+    [InlineData("Sheep", "Sheep", true, 1)]
+    [InlineData("Sheep", "sheep", true, 0)]
+    [InlineData("Sheep", "Farmer", true, 0)]
+    [InlineData("Sheep", "Sheep", false, 0)]
+    public void A_kill_counts_only_toward_an_active_kill_goal_of_exactly_its_name(string tag, string target, bool kills, int counted)
+    {
+        using var level = new CombatLevel();
+        var quest = level.Mission(target, kills);
+        var sheep = level.Target<SheepHealth>("Sheep", new Vector3(3f, 0.5f, 3f));
+        sheep.EnemyTag = tag;
+        level.Host.Step(2);
+        sheep.Damage(100f);
+        sheep.Damage(100f);
+        Assert.Equal(counted, quest.goal.CurrentKill);
+    }
+
+    [Fact]
+    public void A_crate_broken_while_the_kill_goal_runs_plays_its_sound_and_counts_nothing_and_a_break_goal_counts_it_once()
+    {
+        using var level = new CombatLevel();
+        var quest = level.Mission("Box", kills: true);
+        var a = level.Target<Boxbreak>("A", new Vector3(4f, 0.5f, 4f));
+        a.EnemyTag = "Box";
+        level.Host.Step(2);
+        a.Damage(25f);
+        Assert.Equal(1, level.Gm.audioS!.PlayCount);
+        Assert.Equal(0, quest.goal.CurrentMeshesBreak);
+
+        quest.IsActiveKill = false;
+        quest.IsActiveMesh = true;
+        var b = level.Target<Boxbreak>("B", new Vector3(-4f, 0.5f, 4f));
+        b.EnemyTag = "Box";
+        level.Host.Step(2);
+        b.Damage(25f);
+        b.Damage(25f);
+        Assert.Equal(1, quest.goal.CurrentMeshesBreak);
+    }
+
+    [Fact]
+    public void An_enemy_is_spent_once_the_break_goal_is_active_and_counts_one_break()
+    {
+        using var level = new CombatLevel();
+        var quest = level.Mission("Scarecrow", kills: false);
+        var scarecrow = level.Target<Enemy>("Scarecrow", new Vector3(4f, 0.5f, 4f));
+        scarecrow.EnemyTag = "Scarecrow";
+        var fired = 0;
+        scarecrow.OnDead.Bind(() => fired++);
+        level.Host.StepSeconds(4.5f);
+        for (var i = 0; i < 6; i++) scarecrow.Damage(25f);
+        Assert.True(scarecrow.meshbreak);
+        Assert.Equal(1, fired);
+        Assert.Equal(1, quest.goal.CurrentMeshesBreak);
+        Assert.Equal(0f, scarecrow.Health);
+    }
+}
