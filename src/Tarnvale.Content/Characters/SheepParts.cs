@@ -29,6 +29,4 @@ public static class SheepParts
     public static readonly string[] Legs = [LegFrontLeft, LegFrontRight, LegBackLeft, LegBackRight];
 
     public static IEnumerable<string> All => Skeleton.All;
-
-    public static Vector3 Rest(string part) => Skeleton.Rest(part);
 }

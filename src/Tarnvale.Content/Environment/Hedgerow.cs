@@ -73,7 +73,7 @@ public static class Hedgerow
     static (Mesh, Matrix4x4, Color) Ball(Mesh mesh, float radius, Vector3 at, Color colour) =>
         (mesh, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(at), colour);
 
-    /// <summary>A fixed, even spread in −1..1 for the i-th clump: the same hedge every time.</summary>
+    /// <summary>A fixed scatter in −1..1 for the i-th clump: the same hedge every time, without a random source.</summary>
     static float Wobble(int i, float salt) => MathF.Sin(i * 12.9898f + salt * 78.233f) * MathF.Cos(i * 4.1414f - salt * 1.7f);
 
     /// <summary>

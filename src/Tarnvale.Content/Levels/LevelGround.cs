@@ -23,9 +23,6 @@ public sealed class LevelGround(int cells, float cellSize, Func<float, float, fl
     /// <summary>False for ground with no water bed anywhere.</summary>
     public bool HasWater { get; } = isUnderWater is not null;
 
-    /// <summary>True where the point lies on the height field at all.</summary>
-    public bool Covers(float x, float z) => MathF.Abs(x) <= Size / 2f && MathF.Abs(z) <= Size / 2f;
-
     public Mesh CreateMesh() => Primitives.HeightField(Cells, Cells, CellSize, CellSize, Height, ColourAt);
 
     /// <summary>Level grass at height 0, <paramref name="size"/> metres across.</summary>
