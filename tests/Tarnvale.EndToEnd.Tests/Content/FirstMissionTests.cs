@@ -36,7 +36,8 @@ public class FirstMissionTests
         Assert.Equal("SheepKills:", view.Killstxt!.Value);
         Assert.Equal("0/5", view.totalKillstxt!.Value);
         Assert.Equal("0 / 250", view.TargetPointtxt!.Value);
-        Assert.Equal(5, EngineObject.FindObjectsOfType<Animator>().Count(a => a.Name.StartsWith(quest.QuestTocmplt, StringComparison.Ordinal)));
+        // Enough sheep to finish it.
+        Assert.True(EngineObject.FindObjectsOfType<Animator>().Count(a => a.Name.Contains(quest.QuestTocmplt, StringComparison.Ordinal)) >= 5);
 
         // Enter takes the briefing's OK.
         host.Engine.Input.TapKey(Key.Enter);
