@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Navigation;
+
+namespace AS;
+
+/// <summary>
+/// Drives a character that walks with the player's locomotion (<see cref="CharacterController"/>) toward a
+/// target, the player unless told otherwise. Its navigation agent, on a child object, only plans: every physics
+/// step the agent is brought to where the character stands and the character moves by the agent's velocity.
+/// </summary>
+public class AIController : Behaviour
+{
+    /// <summary>Further than this from the character, the agent is put back on the mesh under it instead of slid there.</summary>
+    public const float WarpDistance = 0.5f;
+
+    public Transform? target;
+    public float StoppingDistance = 2f;
+    public bool Debug;
+
+    public NavMeshAgent? agent { get; private set; }
+    public CharacterController? character { get; private set; }
+    public Transform? Player { get; set; }
+    public Animator? m_Animator { get; set; }
+
+    protected override void OnFirstFrame()
+    {
+        agent = GetComponentInChildren<NavMeshAgent>();
+        character = GetComponent<CharacterController>();
+        if (agent.Exists())
+        {
+            agent.Enabled = true;
+            if (agent.SceneObject == SceneObject)
+                Log.WarningOnce($"AIController.AgentOnRoot:{Transform.Path}", $"AIController on '{Transform.Path}': its navigation agent should sit on a child object; it moves the character itself.");
+            else agent.Transform.SetParent(Transform);
+            agent.UpdateRotation = false;
+            agent.UpdatePosition = true;
+        }
+        else Log.WarningOnce($"AIController.NoAgent:{Transform.Path}", $"AIController on '{Transform.Path}' has no navigation agent; it stands still.");
+        if (!character.Exists())
+            Log.WarningOnce($"AIController.NoCharacter:{Transform.Path}", $"AIController on '{Transform.Path}' has no CharacterController; it stands still.");
+        m_Animator = GetComponent<Animator>();
+        StartRoutine(FindPlayer());
+    }
+
+    IEnumerator FindPlayer()
+    {
+        while (!GameManager.Instance.Exists()) yield return null;
+        SetTargetPlayer();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!agent.Exists() || !character.Exists()) return;
+        var position = Transform.Position;
+        if (Vector3.Distance(position, agent.Transform.Position) > WarpDistance) agent.Warp(position);
+        else agent.Transform.Position = position;
+        Movement();
+    }
+
+    void Movement()
+    {
+        if (target.Exists())
+        {
+            agent!.IsStopped = false;
+            agent.SetDestination(target.Position);
+            agent.StoppingDistance = StoppingDistance;
+            character!.Move(ReachDestination() ? Vector3.Zero : agent.Velocity, false);
+        }
+        else character!.Move(Vector3.Zero, false);
+    }
+
+    /// <summary>The agent has arrived: nothing pending, within its stopping distance, at rest, on a complete path.</summary>
+    public bool ReachDestination()
+    {
+        if (!agent.Exists()) return false;
+        return !agent.PathPending
+            && agent.RemainingDistance <= agent.StoppingDistance
+            && (!agent.HasPath || agent.Velocity.LengthSquared() == 0f)
+            && agent.PathStatus == NavMeshPathStatus.PathComplete;
+    }
+
+    public void SetTarget(Transform t) => target = t;
+
+    public void SetTargetPlayer()
+    {
+        var gm = GameManager.Instance;
+        if (gm.Exists() && gm.Player.Exists()) target = gm.Player.Transform;
+        else Log.WarningOnce($"AIController.NoPlayer:{Transform.Path}", $"AIController on '{Transform.Path}': the GameManager has no Player to follow.");
+    }
+
+    /// <summary>A level direction <paramref name="angleInDegrees"/> round from +Z (clockwise from above), measured
+    /// from the character's own heading unless <paramref name="angleIsGlobal"/>.</summary>
+    public Vector3 DirFromAngel(float angleInDegrees, bool angleIsGlobal)
+    {
+        if (!angleIsGlobal) angleInDegrees += Transform.EulerAngles.Y;
+        var a = angleInDegrees * 0.017453292f;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+}
