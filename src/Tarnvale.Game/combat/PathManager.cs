@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Navigation;
+using Tarnvale.Platform.Rendering;
+
+namespace AS;
+
+/// <summary>
+/// The guide line on the ground from the player to the current target: after each frame's animation it runs a
+/// navigation path from the player to the first active <see cref="PathTarget"/> and lays the line along it,
+/// flat on the ground, following the ground between the path's corners. With no target, or no way to it, the
+/// line keeps its last shape. Designers bind <see cref="ShowPathToggle"/>, <see cref="DeletePath"/> and
+/// <see cref="AssignPath"/> to buttons and event lists.
+/// </summary>
+public class PathManager : Behaviour
+{
+    public static PathManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    static readonly EngineLocal<PathManager> InstanceSlot = new();
+
+    LineRenderer? m_PathLine;
+    public Material? pathMaterial;
+    public LineTextureMode textreMode;
+    public Transform? m_PlayerNode;
+    public Transform? m_TargetNode;
+    public float pathOffset;
+    public float pathWidth;
+    /// <summary>Spacing of the points laid on the ground between corners, in metres; 0 draws the corners alone.</summary>
+    public float groundSpacing = 1f;
+    readonly List<Vector3> corners = new(32);
+    readonly List<Vector3> _pathCorners = new(32);
+    readonly List<Vector3> _linePoints = new(128);
+    readonly NavMeshPath path = new();
+    public bool hasFollowTrail;
+    readonly List<PathTarget> pathtargets = new(4);
+    public bool show = true;
+
+    public static PathManager? Instance
+    {
+        get
+        {
+            if (_Instance.Exists()) return _Instance;
+            _Instance = FindObjectOfType<PathManager>();
+            return _Instance;
+        }
+    }
+
+    /// <summary>The line's points as last drawn: the corners raised by <see cref="pathOffset"/>.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>The line, once a path has been drawn (null after <see cref="DeletePath"/>).</summary>
+    public LineRenderer? Line => m_PathLine.Exists() ? m_PathLine : null;
+
+    protected override void OnCreate()
+    {
+        if (!_Instance.Exists()) _Instance = this;
+    }
+
+    void InitPath()
+    {
+        var o = new SceneObject("PathLine");
+        o.Transform.Rotation = Maths.Euler(90f, 0f, 0f);
+        var line = o.AddComponent<LineRenderer>();
+        line.Material = pathMaterial;
+        line.TextureMode = textreMode;
+        line.Alignment = LineAlignment.TransformZ;
+        line.CastShadows = false;
+        line.ReceiveShadows = false;
+        m_PathLine = line;
+    }
+
+    public void SetPath(Transform source, Transform destination)
+    {
+        if (!m_PathLine.Exists()) InitPath();
+        FindPath(source, destination);
+        Draw();
+    }
+
+    /// <summary>A complete path replaces the corners; a partial one (a target out of reach) or none keeps them.</summary>
+    void FindPath(Transform source, Transform destination)
+    {
+        if (!NavMesh.CalculatePath(source.Position, destination.Position, NavMesh.AllAreas, path) || path.Status != NavMeshPathStatus.PathComplete) return;
+        _pathCorners.Clear();
+        corners.Clear();
+        for (var i = 0; i < path.CornerCount; i++)
+        {
+            var c = path.GetCorner(i);
+            _pathCorners.Add(c);
+            corners.Add(c + new Vector3(0f, pathOffset, 0f));
+        }
+        if (groundSpacing > 0f) NavMesh.FollowSurface(_pathCorners, _linePoints, groundSpacing, pathOffset);
+        else { _linePoints.Clear(); _linePoints.AddRange(corners); }
+    }
+
+    void Draw()
+    {
+        var line = m_PathLine!;
+        line.StartWidth = pathWidth;
+        line.EndWidth = pathWidth;
+        line.SetPositions(_linePoints);
+    }
+
+    protected override void OnAfterAnimation()
+    {
+        if (m_PathLine.Exists() && m_PathLine.SceneObject.ActiveSelf != show) m_PathLine.SceneObject.SetActive(show);
+        var gm = GameManager.Instance;
+        if (gm.Exists() && gm.playr.Exists() && gm.Player.Exists()) m_PlayerNode = gm.Player.Transform;
+        if (!m_PlayerNode.Exists()) return;
+        pathtargets.Clear();
+        pathtargets.AddRange(PathTarget.Live);
+        if (pathtargets.Count > 0) SetPath(m_PlayerNode, pathtargets[0].Transform);
+    }
+
+    /// <summary>Draws a fresh line to the assigned target at once (the last <see cref="PathTarget"/> switched on).</summary>
+    public void AssignPath()
+    {
+        if (!m_TargetNode.Exists()) return;
+        DeletePath();
+        InitPath();
+        if (!m_PlayerNode.Exists()) return;
+        FindPath(m_PlayerNode, m_TargetNode);
+        Draw();
+    }
+
+    public void ShowPathToggle() => show = !show;
+
+    public void DeletePath()
+    {
+        if (m_PathLine.Exists()) DestroyImmediate(m_PathLine.SceneObject);
+        m_PathLine = null;
+    }
+}
