@@ -13,7 +13,7 @@ namespace Tarnvale.Content.Characters;
 /// fallen sheep comes to rest on its side instead of rolling off across the yard), a round skull on a neck that
 /// swings 45°, four thin legs — waiting for <see cref="RagdollToggle"/> to let fall.
 /// </summary>
-public sealed class Sheep
+public sealed partial class Sheep
 {
     public static readonly CharacterKind Kind = new("Sheep", Skeleton, SheepModel.Meshes, () => SheepClips.Controller)
     {

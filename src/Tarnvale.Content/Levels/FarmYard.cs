@@ -105,5 +105,6 @@ public sealed class FarmYard : ILevel
         var knock = new SceneObject("SheepKnockCue", at.Root).AddComponent<SceneCue>();
         knock.Delay = KnockCueDelay;
         knock.OnCue.Bind(knocked.Shove, s => s.Shove());
+        YardAnimals.Place(at);
     }
 }

@@ -26,9 +26,11 @@ public static class ControllerScene
 
         var cow = Player.CowRig.Build(start, level.Start.Yaw);
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
+        gm.playr = cow.Transform;
         Player.GameplayCameraRig.Build(cow.Transform, camera);
         Player.CowLookAt.Attach(cow, camera.Transform);
         cow.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
+        Player.GuideLine.Build();
         var hud = Hud.GameplayHud.Build(scene).Transform;
         Player.CowCombat.Arm(cow, gm, hud);
         Hud.MissionScreens.Build(hud, Player.CowAttacks.All.Select(a => hud.Find("Controls/" + a.Button)!.SceneObject).ToArray());

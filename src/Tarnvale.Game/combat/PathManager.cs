@@ -53,6 +53,8 @@ public class PathManager : Behaviour
     protected override void OnCreate()
     {
         if (!_Instance.Exists()) _Instance = this;
+        var live = PathTarget.Live;
+        if (!m_TargetNode.Exists() && live.Count > 0) m_TargetNode = live[^1].Transform;
     }
 
     void InitPath()

@@ -15,9 +15,9 @@ public class PathTarget : Behaviour
     protected override void OnEnable()
     {
         Live.Add(this);
+        // A guide that comes later takes the last live target as its own on creation.
         var manager = PathManager.Instance;
         if (manager.Exists()) manager.m_TargetNode = Transform;
-        else Log.WarningOnce("PathTarget.NoManager", $"PathTarget '{Transform.Path}': no PathManager in the scene; no guide line leads here.");
     }
 
     protected override void OnDisable() => Live.Remove(this);

@@ -1,0 +1,24 @@
+using Tarnvale.Content.Characters.Kit;
+using Tarnvale.Content.Levels;
+using Tarnvale.Platform.Core;
+
+namespace Tarnvale.Content.Characters;
+
+public sealed partial class Sheep
+{
+    /// <summary>A sheep's pace: an amble of well under a metre a second, a bolt of three and a half, and it runs from a
+    /// cow that comes within eight metres.</summary>
+    public static readonly Temperament Temper = new(0.45f, 0.6f, 3.4f, 7f, 8f,
+        Temperament.Stride(SheepParts.LegLength, SheepClips.Walk.Swing, SheepClips.Walk.Length),
+        Temperament.Stride(SheepParts.LegLength, SheepClips.Run.FrontSwing, SheepClips.Run.Length));
+
+    /// <summary>A sheep of a wandering flock at (x, z), a little bigger or smaller than the next, mid-stride.</summary>
+    public static Sheep Wanderer(LevelSite site, string name, float x, float z, RandomStream random)
+    {
+        var sheep = Build(site, name, x, z, random.Range(0f, 360f), Gaits.WalkState, random.Value());
+        var character = new Character { Kind = Kind, Animator = sheep.Animator };
+        Herd.Vary(character, random, 0.1f);
+        Herd.Wander(character, Temper);
+        return sheep;
+    }
+}
