@@ -37,6 +37,7 @@ public sealed class FarmYard : ILevel
     {
         at.Place("Barn", PropModels.Barn.Value, -17f, 16f, yaw: 132f, layer: ContentLayers.Obstacle);
         BarnFocusShot.Build(at.Root);
+        HayHeap.Build(at, -15f, 4.8f, yaw: 132f);
 
         var pond = at.Place("Pond", PropModels.PondWater.Value, FarmGround.PondCentre.X, FarmGround.PondCentre.Y, layer: ContentLayers.Water);
         pond.Transform.LocalPosition = new Vector3(FarmGround.PondCentre.X, FarmGround.WaterLevel, FarmGround.PondCentre.Y);
