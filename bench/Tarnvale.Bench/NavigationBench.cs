@@ -47,6 +47,7 @@ internal static class NavigationBench
             } while (true);
         }
         var cross = new List<double>();
+        var (slowest, slowNodes, slowStatus, slowFrom, slowTo) = (0.0, 0, NavMeshPathStatus.PathInvalid, Vector3.Zero, Vector3.Zero);
         var corners = 0;
         var partial = 0;
         for (var round = 0; round < 3; round++)
@@ -59,9 +60,12 @@ internal static class NavigationBench
                 var t = sw.Elapsed.TotalMilliseconds;
                 if (round == 0) { corners += path.CornerCount; if (path.Status != NavMeshPathStatus.PathComplete) partial++; }
                 else cross.Add(t);
+                if (round > 0 && t > slowest) (slowest, slowNodes, slowStatus, slowFrom, slowTo) = (t, query.LastSearchNodes, path.Status, a, b);
             }
         Report($"cross-level path, {cross.Count / 2} pairs 60 m+ apart (ms)", cross.ToArray());
         Console.WriteLine($"  corners per path {corners / (double)(cross.Count / 2):F1}, partial or invalid {partial}");
+        Console.WriteLine($"  slowest {slowest:F3} ms: {slowFrom} → {slowTo}, {slowStatus}, {slowNodes} polygons expanded");
+        Measure.Run("  the slowest pair again", () => query.CalculatePath(slowFrom, slowTo, NavMesh.AllAreas, path), 20, 25);
         // The two mesh points farthest apart along the level's diagonal.
         Vector3 from = points[0], to = points[0];
         foreach (var p in points)

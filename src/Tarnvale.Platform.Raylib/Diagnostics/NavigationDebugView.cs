@@ -9,18 +9,18 @@ using Color = Raylib_cs.Color;
 namespace Tarnvale.Platform.Raylib.Diagnostics;
 
 /// <summary>
-/// The F4 view for level designers: the navigation mesh laid over the ground (a tint per area, every polygon's
-/// outline following the surface), and each agent's body circle, path corners and heading. Everything goes
-/// through raylib's line and triangle batch; the mesh's shapes are worked out once per baked mesh.
+/// The F4 view for level designers: the navigation mesh's polygon outlines following the ground, its edges
+/// (where agents cannot go further: fences, water, drops, the level's end) picked out brightly, and each agent's
+/// body circle, heading and path. Lines only, through raylib's batch (a tinted fill costs the software
+/// renderer too much of the frame); the mesh's lines are worked out once per baked mesh.
 /// </summary>
 internal sealed class NavigationDebugView
 {
-    const float Lift = 0.04f, Step = 1f;
+    const float Lift = 0.04f, Step = 2f;
     /// <summary>How far everything is drawn toward the camera, so the mesh shows over ground it follows only roughly.</summary>
     const float PullToCamera = 0.08f, PullPerMetre = 0.004f;
     Vector3 _eye;
-    readonly List<Vector3> _outline = new();
-    readonly List<(Vector3 a, Vector3 b, Vector3 c, Vector3 d, int area)> _fill = new();
+    readonly List<Vector3> _inner = new(), _edges = new();
     readonly char[] _caption = new char[96];
     NavMeshData? _built;
     int _builtVersion = -1;
@@ -40,23 +40,8 @@ internal sealed class NavigationDebugView
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         if (mesh is not null)
         {
-            Rlgl.Begin(DrawMode.Quads);
-            foreach (var (a, b, c, d, area) in _fill)
-            {
-                Rlgl.CheckRenderBatchLimit(4);
-                Colour(AreaTint(area));
-                Vertex(a); Vertex(b); Vertex(c); Vertex(d);
-            }
-            Rlgl.End();
-            Rlgl.Begin(DrawMode.Lines);
-            Colour(new Color(20, 70, 160, 200));
-            for (var i = 0; i + 1 < _outline.Count; i += 2)
-            {
-                Rlgl.CheckRenderBatchLimit(2);
-                Vertex(_outline[i]);
-                Vertex(_outline[i + 1]);
-            }
-            Rlgl.End();
+            Lines(_inner, new Color(40, 90, 200, 170));
+            Lines(_edges, new Color(255, 90, 40, 255));
         }
         var agents = navigation?.Agents;
         if (agents is not null) DrawAgents(agents);
@@ -64,6 +49,19 @@ internal sealed class NavigationDebugView
         Rlgl.EnableDepthMask();
         WorldView.End();
         Caption(mesh, agents?.Count ?? 0, text);
+    }
+
+    void Lines(List<Vector3> pairs, Color colour)
+    {
+        Rlgl.Begin(DrawMode.Lines);
+        Colour(colour);
+        for (var i = 0; i + 1 < pairs.Count; i += 2)
+        {
+            Rlgl.CheckRenderBatchLimit(2);
+            Vertex(pairs[i]);
+            Vertex(pairs[i + 1]);
+        }
+        Rlgl.End();
     }
 
     void DrawAgents(IReadOnlyList<NavMeshAgent> agents)
@@ -132,42 +130,44 @@ internal sealed class NavigationDebugView
         n += s.Length;
     }
 
-    /// <summary>Outlines and tint quads of every polygon, sampled along the surface every <see cref="Step"/> metres.</summary>
+    /// <summary>Every polygon's sides, sampled along the surface every <see cref="Step"/> metres; a piece with no
+    /// polygon beside it is an edge of the mesh.</summary>
     void Build(NavMeshData mesh, int version)
     {
         _built = mesh;
         _builtVersion = version;
-        _outline.Clear();
-        _fill.Clear();
+        _inner.Clear();
+        _edges.Clear();
         for (var p = 0; p < mesh.PolygonCount; p++)
         {
             var poly = mesh.GetPolygon(p);
             Vector2 lo = poly.Min, hi = poly.Max;
-            int nx = Math.Max(1, (int)MathF.Ceiling((hi.X - lo.X) / Step)), nz = Math.Max(1, (int)MathF.Ceiling((hi.Y - lo.Y) / Step));
-            Vector3 At(int i, int j)
-            {
-                float x = lo.X + (hi.X - lo.X) * i / nx, z = lo.Y + (hi.Y - lo.Y) * j / nz;
-                return new Vector3(x, mesh.HeightAt(p, x, z) + Lift, z);
-            }
-            for (var j = 0; j < nz; j++)
-                for (var i = 0; i < nx; i++)
-                    _fill.Add((At(i, j), At(i + 1, j), At(i + 1, j + 1), At(i, j + 1), poly.Area));
-            for (var i = 0; i < nx; i++)
-            {
-                _outline.Add(At(i, 0)); _outline.Add(At(i + 1, 0));
-                _outline.Add(At(i, nz)); _outline.Add(At(i + 1, nz));
-            }
-            for (var j = 0; j < nz; j++)
-            {
-                _outline.Add(At(0, j)); _outline.Add(At(0, j + 1));
-                _outline.Add(At(nx, j)); _outline.Add(At(nx, j + 1));
-            }
+            Side(mesh, p, new Vector2(lo.X, lo.Y), new Vector2(hi.X, lo.Y), new Vector2(0, -1));
+            Side(mesh, p, new Vector2(hi.X, lo.Y), new Vector2(hi.X, hi.Y), new Vector2(1, 0));
+            Side(mesh, p, new Vector2(hi.X, hi.Y), new Vector2(lo.X, hi.Y), new Vector2(0, 1));
+            Side(mesh, p, new Vector2(lo.X, hi.Y), new Vector2(lo.X, lo.Y), new Vector2(-1, 0));
         }
     }
 
-    static Color AreaTint(int area) => area == NavMeshAreas.Walkable
-        ? new Color(60, 150, 255, 70)
-        : new Color(80 + area * 53 % 170, 200 - area * 31 % 120, 90 + area * 71 % 160, 80);
+    void Side(NavMeshData mesh, int poly, Vector2 from, Vector2 to, Vector2 outward)
+    {
+        var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / Step));
+        var cell = mesh.Settings.CellSize;
+        for (var i = 0; i < n; i++)
+        {
+            var a = Vector2.Lerp(from, to, i / (float)n);
+            var b = Vector2.Lerp(from, to, (i + 1) / (float)n);
+            var pa = new Vector3(a.X, mesh.HeightAt(poly, a.X, a.Y) + Lift, a.Y);
+            var pb = new Vector3(b.X, mesh.HeightAt(poly, b.X, b.Y) + Lift, b.Y);
+            // Just across the side, at the surface's height: is there mesh there to walk on to?
+            var mid = (a + b) / 2 + outward * (cell * 0.5f);
+            var across = new Vector3(mid.X, (pa.Y + pb.Y) / 2, mid.Y);
+            var beyond = mesh.FindNearest(across, cell * 0.25f, mesh.Settings.StepHeight + 0.1f, NavMeshAreas.AllAreas, out _);
+            // Inner sides are shared by two polygons: keep one copy.
+            if (beyond < 0) { _edges.Add(pa); _edges.Add(pb); }
+            else if (beyond > poly) { _inner.Add(pa); _inner.Add(pb); }
+        }
+    }
 
     static void Colour(Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
     void Vertex(Vector3 v)

@@ -51,8 +51,7 @@ public sealed partial class NavMeshAgent
             ClearPath();
             return;
         }
-        var status = query.FindCorridor(Polygon, NextPosition, endPoly, end, AreaMask, Corridor);
-        if (status == NavMeshPathStatus.PathPartial) end = mesh.ClosestPoint(Corridor[^1], _destination);
+        var status = query.FindCorridor(Polygon, NextPosition, ref endPoly, ref end, _destination, AreaMask, Corridor);
         PathEnd = end;
         PathStatus = status;
         HasPath = true;

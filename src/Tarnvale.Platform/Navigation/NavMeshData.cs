@@ -21,6 +21,7 @@ public sealed class NavMeshData
     readonly int _tilesX, _tilesZ;
     readonly int[] _tileStart, _tileItems;
     readonly int[] _stamp;
+    readonly int[] _island;
     int _stampGeneration;
 
     internal NavMeshData(NavMeshBuildSettings settings, WalkableCells cells, int[] cellPoly, List<PolygonBuilder.Rect> rects)
@@ -34,6 +35,7 @@ public sealed class NavMeshData
         _maxY = new float[_rects.Length];
         for (var p = 0; p < _rects.Length; p++) MeasureHeights(p);
         (LinkStart, LinkCount, LinkTarget, LinkA, LinkB, LinkSide) = BuildLinks();
+        (_island, IslandCount) = BuildIslands();
         _tileSize = MathF.Max(settings.IndexTileSize, cells.CellSize);
         _tilesX = Math.Max(1, (int)MathF.Ceiling(cells.Width * cells.CellSize / _tileSize));
         _tilesZ = Math.Max(1, (int)MathF.Ceiling(cells.Depth * cells.CellSize / _tileSize));
@@ -57,6 +59,11 @@ public sealed class NavMeshData
     Vector2 Corner(int x, int z) => new(_cells.Origin.X + x * _cells.CellSize, _cells.Origin.Z + z * _cells.CellSize);
 
     public int AreaOf(int poly) => _rects[poly].Area;
+
+    /// <summary>Parts of the mesh with no way between them (over any area): a pen, a deck without a ramp.</summary>
+    public int IslandCount { get; }
+
+    public int IslandOf(int poly) => _island[poly];
 
     /// <summary>The surface height of <paramref name="poly"/> at (x, z), blended between the grid's cells; points
     /// outside the polygon take the height of its nearest edge.</summary>
@@ -108,7 +115,12 @@ public sealed class NavMeshData
     /// <summary>The polygon (in an area of <paramref name="areaMask"/>) with the point nearest to <paramref name="p"/>,
     /// looking at most <paramref name="horizontal"/> away on the ground and <paramref name="vertical"/> up or down;
     /// −1 when there is none. Distance is measured in 3D.</summary>
-    public int FindNearest(Vector3 p, float horizontal, float vertical, int areaMask, out Vector3 nearest)
+    public int FindNearest(Vector3 p, float horizontal, float vertical, int areaMask, out Vector3 nearest) =>
+        FindNearest(p, horizontal, vertical, areaMask, -1, out nearest);
+
+    /// <summary>As <see cref="FindNearest(Vector3, float, float, int, out Vector3)"/>, among the polygons of one island
+    /// (any island when <paramref name="island"/> is −1).</summary>
+    public int FindNearest(Vector3 p, float horizontal, float vertical, int areaMask, int island, out Vector3 nearest)
     {
         nearest = p;
         var best = -1;
@@ -124,7 +136,7 @@ public sealed class NavMeshData
                     var poly = _tileItems[i];
                     if (_stamp[poly] == _stampGeneration) continue;
                     _stamp[poly] = _stampGeneration;
-                    if (!NavMeshAreas.InMask(_rects[poly].Area, areaMask)) continue;
+                    if (!NavMeshAreas.InMask(_rects[poly].Area, areaMask) || (island >= 0 && _island[poly] != island)) continue;
                     var r = GetPolygon(poly);
                     float x = Math.Clamp(p.X, r.Min.X, r.Max.X), z = Math.Clamp(p.Z, r.Min.Y, r.Max.Y);
                     float ground = (x - p.X) * (x - p.X) + (z - p.Z) * (z - p.Z);
@@ -216,6 +228,33 @@ public sealed class NavMeshData
     };
 
     Vector3 PortalPoint(int p, int q, Vector2 at) => new(at.X, (HeightAt(p, at.X, at.Y) + HeightAt(q, at.X, at.Y)) * 0.5f, at.Y);
+
+    (int[], int) BuildIslands()
+    {
+        var island = new int[_rects.Length];
+        Array.Fill(island, -1);
+        var stack = new Stack<int>();
+        var count = 0;
+        for (var start = 0; start < _rects.Length; start++)
+        {
+            if (island[start] >= 0) continue;
+            island[start] = count;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var p = stack.Pop();
+                for (int l = LinkStart[p], end = l + LinkCount[p]; l < end; l++)
+                {
+                    var q = LinkTarget[l];
+                    if (island[q] >= 0) continue;
+                    island[q] = count;
+                    stack.Push(q);
+                }
+            }
+            count++;
+        }
+        return (island, count);
+    }
 
     (int[], int[]) BuildIndex()
     {

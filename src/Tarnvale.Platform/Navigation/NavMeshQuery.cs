@@ -50,12 +50,33 @@ public sealed partial class NavMeshQuery
         var endPoly = _mesh.FindNearest(end, endReach, EndpointVerticalReach, areaMask, out var e);
         if (endPoly < 0) return false;
         var corridor = _corridor;
-        var status = FindCorridor(startPoly, s, endPoly, e, areaMask, corridor);
-        if (status == NavMeshPathStatus.PathPartial) e = _mesh.ClosestPoint(corridor[^1], end);
+        var status = FindCorridor(startPoly, s, ref endPoly, ref e, end, areaMask, corridor);
         StringPull(s, e, corridor, corridor.Count, path.Points);
         path.Status = status;
         return true;
     }
 
     readonly List<int> _corridor = new(64);
+
+    /// <summary>The corridor from the start to the end polygon. An end on another island is first moved to the
+    /// point of the start's island nearest to <paramref name="destination"/>, so the search never has to exhaust the
+    /// island to learn that it is cut off; the result is then partial.</summary>
+    internal NavMeshPathStatus FindCorridor(int startPoly, Vector3 start, ref int endPoly, ref Vector3 end, Vector3 destination, int areaMask, List<int> corridor)
+    {
+        var cutOff = false;
+        var island = _mesh.IslandOf(startPoly);
+        if (_mesh.IslandOf(endPoly) != island)
+        {
+            cutOff = true;
+            var reach = 2f;
+            var limit = Vector2.Distance(_mesh.BoundsMin, _mesh.BoundsMax) * 2f;
+            int poly;
+            Vector3 at;
+            while ((poly = _mesh.FindNearest(destination, reach, float.MaxValue, areaMask, island, out at)) < 0 && reach < limit) reach *= 2f;
+            if (poly >= 0) { endPoly = poly; end = at; }
+        }
+        var status = FindCorridor(startPoly, start, endPoly, end, areaMask, corridor);
+        if (status == NavMeshPathStatus.PathPartial) end = _mesh.ClosestPoint(corridor[^1], destination);
+        return cutOff ? NavMeshPathStatus.PathPartial : status;
+    }
 }

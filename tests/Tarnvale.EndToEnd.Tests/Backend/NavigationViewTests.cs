@@ -8,7 +8,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tarnvale.EndToEnd.Tests.Backend;
 
-/// <summary>In the window: a flat guide line over rolling ground, and the F4 navigation view over the same scene.</summary>
+/// <summary>In the window: a flat guide line over rolling ground, and the F4 navigation view's lines over the same scene.</summary>
 // The window library keeps one window per process: windowed tests take turns.
 [Collection(ProcessWideState.Name)]
 public class NavigationViewTests
@@ -16,7 +16,7 @@ public class NavigationViewTests
     static float Hills(float x, float z) => 0.6f * MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.4f);
 
     [WindowedFact]
-    public void A_flat_guide_line_shows_over_hills_and_the_navigation_view_tints_the_walkable_ground()
+    public void A_flat_guide_line_shows_over_hills_and_the_navigation_view_outlines_the_mesh_and_its_edges()
     {
         var folder = Directory.CreateTempSubdirectory("tarnvale-navview-").FullName;
         string plain = Path.Combine(folder, "plain.png"), withView = Path.Combine(folder, "view.png");
@@ -41,11 +41,13 @@ public class NavigationViewTests
                 Assert.True(walker.HasPath);
                 Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
             }
-            var (magentaPlain, _) = Count(plain, plain);
-            var (magentaView, changed) = Count(withView, plain);
+            var (magentaPlain, _, orangePlain) = Count(plain, plain);
+            var (magentaView, changed, orangeView) = Count(withView, plain);
             Assert.True(magentaPlain > 1500, $"guide line pixels: {magentaPlain}");
             Assert.True(magentaView > 1000, $"guide line pixels under the view: {magentaView}");
-            Assert.True(changed > 1280 * 720 / 5, $"the navigation view changed only {changed} pixels");
+            Assert.True(changed > 5000, $"the navigation view changed only {changed} pixels");
+            // The mesh's edges round the wall and at the ground's end are drawn in orange.
+            Assert.True(orangeView > orangePlain + 300, $"edge pixels: {orangeView} with the view, {orangePlain} without");
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -94,8 +96,8 @@ public class NavigationViewTests
         return (guide, walker);
     }
 
-    /// <summary>Magenta pixels in <paramref name="file"/>, and pixels that differ clearly from <paramref name="reference"/>.</summary>
-    static (int magenta, int changed) Count(string file, string reference)
+    /// <summary>Magenta and orange pixels in <paramref name="file"/>, and pixels that differ clearly from <paramref name="reference"/>.</summary>
+    static (int magenta, int changed, int orange) Count(string file, string reference)
     {
 #pragma warning disable RS0030 // reads the screenshots back with the library that wrote them
         var image = Rl.LoadImage(file);
@@ -106,17 +108,18 @@ public class NavigationViewTests
             {
                 var a = Rl.LoadImageColors(image);
                 var b = Rl.LoadImageColors(other);
-                int magenta = 0, changed = 0;
+                int magenta = 0, changed = 0, orange = 0;
                 for (var i = 0; i < image.Width * image.Height; i++)
                 {
                     var c = a[i];
                     if (c.R > 170 && c.B > 170 && c.G < 110) magenta++;
+                    if (c.R > 200 && c.G > 60 && c.G < 140 && c.B < 80) orange++;
                     var d = b[i];
                     if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 30) changed++;
                 }
                 Rl.UnloadImageColors(a);
                 Rl.UnloadImageColors(b);
-                return (magenta, changed);
+                return (magenta, changed, orange);
             }
         }
         finally
