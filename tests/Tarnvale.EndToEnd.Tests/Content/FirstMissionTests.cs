@@ -64,6 +64,33 @@ public class FirstMissionTests
     }
 }
 
+public class SheepKnockoutTests
+{
+    [Fact]
+    public void Sheep_knocked_out_in_the_yard_count_toward_the_mission_and_the_farmer_does_not()
+    {
+        using var yard = new LevelRun();
+        var host = yard.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(1f);
+        var quest = ActivityManager.Instance!.currentActivity!.quests!;
+
+        EngineObject.FindObjectOfType<MenHealth>()!.Damage(1000f);
+        foreach (var sheep in EngineObject.FindObjectsOfType<SheepHealth>().Take(5))
+        {
+            sheep.Damage(1000f);
+            host.StepSeconds(0.3f);
+        }
+
+        Assert.Equal(5, quest.goal.CurrentKill);
+        Assert.Equal(250, quest.CurrentPoints);
+        Assert.Equal("5/5", global::Player.instance!.totalKillstxt!.Value);
+        host.StepSeconds(3f);
+        Assert.True(global::Player.instance.ClaimBtn!.ActiveSelf);
+        Assert.True(global::Player.instance.QuestWindowpanel!.ActiveSelf);
+    }
+}
+
 public class MissionScreensTests
 {
     [Theory]
