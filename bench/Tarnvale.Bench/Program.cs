@@ -22,6 +22,7 @@ public static class Program
         ["frame-allocs"] = (FrameAllocations.About, FrameAllocations.Run),
         ["smooth-motion"] = (SmoothMotion.About, SmoothMotion.Run),
         ["navigation"] = (NavigationBench.About, NavigationBench.Run),
+        ["combat"] = (CombatBench.About, CombatBench.Run),
     };
 
     public static int Main(string[] args)

@@ -101,6 +101,12 @@ public static class CowCombat
         gm.audioS = gm.SceneObject.GetComponent<AudioSource>() ?? gm.SceneObject.AddComponent<AudioSource>();
         gm.Boxhitsound = CombatSounds.CrateBreak;
 
+        // Every blow that lands stops the world for a moment, so it lands with weight.
+        var stop = cow.AddComponent<HitStop>();
+        melee.OnHit.Bind(stop, h => h.Hit());
+        laser.OnHit.Bind(stop, h => h.Hit());
+        tongue.OnHit.Bind(stop, h => h.Hit());
+
         var keys = cow.AddComponent<AttackButtons>();
         foreach (var attack in All)
         {

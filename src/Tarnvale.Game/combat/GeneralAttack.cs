@@ -4,6 +4,7 @@ using AS;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Events;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Routines;
@@ -45,6 +46,9 @@ public class GeneralAttack : Behaviour
     public Image? Rolly_Filler;
     public float Rolly_fillTimer = 5f;
     public SceneObject? Particle_Complete;
+
+    /// <summary>Fired once by every hit that found something to hurt (a hit-stop, a flash).</summary>
+    public EventList OnHit = new();
 
     /// <summary>Damage of each attack per damageable collider.</summary>
     public float HeadDamage = 25f, TailDamage = 20f, RollyDamage = 25f;
@@ -116,16 +120,19 @@ public class GeneralAttack : Behaviour
     public virtual void SetRollyDamage()
     {
         var n = Overlap(Offset);
+        var struck = false;
         for (var i = 0; i < n; i++)
         {
             var c = _hits[i];
             if (c.GetComponent<ITakedamage>() is not { } target) continue;
+            struck = true;
             target.Damage(RollyDamage);
             Log.Info($"{Rolly} hit {c.Name} for {RollyDamage}");
             Replay(Rollyparticle, c.Transform.Position);
             if (audios.Exists()) audios.PlayOneShot(Rollyhitsound);
         }
         Clear(n);
+        if (struck) OnHit.Invoke();
     }
 
     protected virtual void Attacking() => AttackMethod();
@@ -134,15 +141,18 @@ public class GeneralAttack : Behaviour
     protected virtual void AttackMethod()
     {
         var n = Overlap(Attackname == Tail && TailOffset is { } tail ? tail : Offset);
+        var struck = false;
         for (var i = 0; i < n; i++)
         {
             var c = _hits[i];
             if (c.GetComponent<ITakedamage>() is not { } target) continue;
+            struck = true;
             if (Attackname == Tail) Strike(target, TailDamage, c);
             if (Attackname == Head) Strike(target, HeadDamage, c);
             CameraManager.Instance?.Shake(ShakeForce);
         }
         Clear(n);
+        if (struck) OnHit.Invoke();
     }
 
     void Strike(ITakedamage target, float damage, Collider c)

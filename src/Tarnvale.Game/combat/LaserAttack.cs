@@ -4,6 +4,7 @@ using AS;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Events;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Routines;
@@ -37,6 +38,8 @@ public class LaserAttack : Behaviour
     public AudioSource? audios;
     public AudioClip? Beam_Sound;
     public int layermask = Physics.DefaultRaycastLayers;
+    /// <summary>Fired when a shot hurts something (a hit-stop, a flash).</summary>
+    public EventList OnHit = new();
     public float Damage = 40f;
 
     [NotCopied] bool isFilling, IsLaserattack;
@@ -118,6 +121,7 @@ public class LaserAttack : Behaviour
             if (hit2particle.Exists()) hit2particle.Play();
             target.Damage(Damage);
             Log.Info($"{State} hit {hit.Collider.Name} for {Damage}");
+            OnHit.Invoke();
             CameraManager.Instance?.Shake();
             var at = hit.Transform.Position;
             SpawnedEffect.Spawn(Template(Laserhitparticle), new Vector3(at.X, ImpactHeight, at.Z), Transform.Rotation, EffectLifetime);

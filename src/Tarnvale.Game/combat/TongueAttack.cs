@@ -2,6 +2,7 @@ using System.Collections;
 using AS;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Events;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Routines;
@@ -28,6 +29,8 @@ public class TongueAttack : Behaviour
     public AudioSource? audioS;
     public AudioClip? LaserSound;
     public int layermask = Physics.DefaultRaycastLayers;
+    /// <summary>Fired when a shot hurts something (a hit-stop, a flash).</summary>
+    public EventList OnHit = new();
     public float Damage = 100f;
     /// <summary>The cow's animator, for the lick that shows the tongue going out (the hit does not wait for it).</summary>
     public Tarnvale.Platform.Animation.Animator? animator;
@@ -94,6 +97,7 @@ public class TongueAttack : Behaviour
         if (PoisionParticle.Exists()) PoisionParticle.Transform.Position = target.Position;
         damageable.Damage(Damage);
         Log.Info($"{State} hit {hit.Collider.Name} for {Damage}");
+        OnHit.Invoke();
     }
 
     void Cowrotation() => CameraAiming.TurnToward(player, cam!, Transform);

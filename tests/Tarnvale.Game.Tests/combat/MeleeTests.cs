@@ -123,3 +123,28 @@ public class MeleeTests
         Assert.Equal(1, log.Count("Inside Rolly"));
     }
 }
+
+public class HitStopTests
+{
+    [Fact]
+    public void A_landed_blow_all_but_stops_the_clock_for_a_moment_and_a_pause_meanwhile_is_left_alone()
+    {
+        using var level = new CombatLevel();
+        var stop = level.Cow.AddComponent<HitStop>();
+        level.Melee.OnHit.Bind(stop, h => h.Hit());
+        level.Target<SheepHealth>("Sheep", new Vector3(0f, 0.5f, 1.5f));
+        level.Host.Step();
+        var clock = level.Host.Engine.Clock;
+        level.Melee.Attack("HeadAttack");
+        level.HitFrame();
+        Assert.Equal(stop.Scale, clock.TimeScale);
+        level.Host.Step(5);
+        Assert.Equal(1f, clock.TimeScale);
+
+        level.Melee.Attack("HeadAttack");
+        level.HitFrame();
+        clock.TimeScale = 0f;
+        level.Host.Step(5);
+        Assert.Equal(0f, clock.TimeScale);
+    }
+}
