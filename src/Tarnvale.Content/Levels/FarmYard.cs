@@ -79,7 +79,7 @@ public sealed class FarmYard : ILevel
     static void PlaceBreakables(LevelSite at)
     {
         var planks = Breakables.Crate.BrokenTemplate(at.Root);
-        foreach (var (x, z, yaw) in new[] { (6.1f, -4.6f, 10f), (7.2f, -4.2f, 35f), (4.7f, -3.6f, -15f), (-5.5f, 1.5f, 50f), (-6.5f, -6f, 20f) })
+        foreach (var (x, z, yaw) in new[] { (6.1f, -4.6f, 10f), (7.2f, -4.2f, 35f), (4.75f, -3.4f, 0f), (-5.5f, 1.5f, 50f), (-6.5f, -6f, 20f) })
             Breakables.Crate.Place(at, planks, "Crate", x, z, yaw);
         Breakables.CornField.Place(at, "CornField", 4.5f, -11.5f, 5f, 4f);
         Breakables.Scarecrow.Place(at, "Scarecrow", -0.6f, -3.6f, 180f);
