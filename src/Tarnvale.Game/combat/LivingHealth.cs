@@ -2,6 +2,7 @@ using System.Collections;
 using AS;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Routines;
 using Tarnvale.Platform.Tweens;
@@ -25,6 +26,7 @@ public abstract class LivingHealth : Behaviour, ITakedamage
     public ParticleSystem? Dieparticle;
 
     [NotCopied] protected Quests? quest;
+    [NotCopied] int _hopsHoldingAgent;
 
     protected override void OnFirstFrame() => StartRoutine(wait());
 
@@ -41,7 +43,25 @@ public abstract class LivingHealth : Behaviour, ITakedamage
     {
         if (HasSounds) PlayOnce(hitsound);
         HealthDamage(damageamount);
+        Hop();
+    }
+
+    /// <summary>A hop on the spot. An agent that walks the actor would hold it to the ground, so it waits meanwhile.</summary>
+    void Hop()
+    {
+        if (GetComponent<NavMeshAgent>() is { Enabled: true } agent) StartRoutine(HoldAgent(agent));
         Transform.TweenJump(Transform.Position, HopPower, 1, HopSeconds);
+    }
+
+    IEnumerator HoldAgent(NavMeshAgent agent)
+    {
+        _hopsHoldingAgent++;
+        agent.IsStopped = true;
+        agent.UpdatePosition = false;
+        yield return Wait.Seconds(HopSeconds);
+        if (--_hopsHoldingAgent > 0 || !agent.Exists()) yield break;
+        agent.UpdatePosition = true;
+        agent.IsStopped = false;
     }
 
     public void HealthDamage(float i)
@@ -85,8 +105,13 @@ public abstract class LivingHealth : Behaviour, ITakedamage
         if (ausiods.Exists()) ausiods.PlayOneShot(clip);
     }
 
-    // The actors do not wander yet: nothing moves them that a death must stop.
-    void SwitchOffAI() => Log.WarningOnce($"LivingHealth.AI:{GetType().Name}", $"{GetType().Name}: no wandering AI to switch off.");
+    void SwitchOffAI()
+    {
+        if (GetComponent<AnimalsAI>() is { } ai) ai.Enabled = false;
+    }
 
-    void SwitchOffAgent() => Log.WarningOnce($"LivingHealth.Agent:{GetType().Name}", $"{GetType().Name}: no navigation agent to switch off.");
+    void SwitchOffAgent()
+    {
+        if (GetComponent<NavMeshAgent>() is { } agent) agent.Enabled = false;
+    }
 }

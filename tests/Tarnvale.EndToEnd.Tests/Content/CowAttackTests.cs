@@ -101,4 +101,23 @@ public class CowAttackTests
         yard.Host.StepSeconds(10f);
         Assert.True(yard.Object("CornField Trampled").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_wandering_sheep_hops_clear_of_its_agent_when_hit_and_stops_wandering_when_knocked_out()
+    {
+        using var yard = new LevelRun();
+        var sheep = yard.Object("Flock Sheep (1)");
+        var health = sheep.GetComponent<SheepHealth>()!;
+        var ai = sheep.GetComponent<AnimalsAI>()!;
+        yard.Host.StepSeconds(1f);
+        var ground = sheep.Transform.Position.Y;
+        health.Damage(25f);
+        yard.Host.StepSeconds(0.15f);
+        Assert.InRange(sheep.Transform.Position.Y - ground, 0.6f, 1.1f);
+        yard.Host.StepSeconds(0.5f);
+        Assert.True(ai.Enabled, "still wandering");
+        health.Damage(100f);
+        Assert.True(health.Isdead);
+        Assert.False(ai.Enabled);
+    }
 }
