@@ -9,13 +9,13 @@ namespace Tarnvale.Content.Missions;
 /// </summary>
 public static class LevelMissions
 {
-    public static ActivityManager Build(LevelSite site, ILevel level)
+    public static ActivityManager Build(ILevel level)
     {
         var manager = new SceneObject("ActivityManager").AddComponent<ActivityManager>();
         var root = new SceneObject("Activities").Transform;
         manager.Activity = level switch
         {
-            FarmYard => [new ActivityData { LevelIndex = 0, m_Activity = SheepRoundUp.Build(site, root, manager) }],
+            FarmYard => [new ActivityData { LevelIndex = 0, m_Activity = SheepRoundUp.Build(root, manager) }],
             _ => [],
         };
         return manager;

@@ -1,32 +1,27 @@
-using Tarnvale.Content.Characters;
 using Tarnvale.Content.Hud;
-using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Content.Missions;
 
 /// <summary>
-/// The first mission, in the yard's paddock: knock out five sheep. Two more sheep join the three that graze
-/// there. Half a second after it starts the quest window briefs the player; finishing it unlocks the next level.
+/// The first mission, in the yard: knock out five of its sheep. Half a second after it starts the quest window
+/// briefs the player; finishing it unlocks the next level.
 /// </summary>
 public static class SheepRoundUp
 {
     public const string Target = "Sheep";
     public const int Sheep = 5, Reward = 100;
 
-    public static Activity Build(LevelSite site, Transform activities, ActivityManager manager)
+    public static Activity Build(Transform activities, ActivityManager manager)
     {
-        Characters.Sheep.Build(site, "Sheep (4)", -9.5f, -2.5f, 250f, SheepClips.GrazeState, 0.75f);
-        Characters.Sheep.Build(site, "Sheep (5)", -4.5f, 5.5f, 190f, SheepClips.IdleState, 0.9f);
-
         var o = new SceneObject("SheepRoundUp", activities);
         var activity = o.AddComponent<Activity>();
         var quest = o.AddComponent<Quests>();
         quest.Title = "Sheep Round-up";
         quest.enemyimg = MissionScreens.Sheep;
         quest.QuestTocmplt = Target;
-        quest.description = "Knock out 5 sheep in the paddock.";
-        quest.InfoPaneltext = "The sheep graze between the barn and the hay loft. Butt, whip or roll into them!";
+        quest.description = "Knock out 5 sheep in the yard.";
+        quest.InfoPaneltext = "Sheep graze all over the yard and bolt when you come near. Butt, whip or roll into them!";
         quest.rewardcoins = Reward;
         quest.TargetPoints = Sheep * Quests.KillPoints;
         quest.goal = new QuestGoal { Enum = EnumType.kill, MaximumKill = Sheep };
