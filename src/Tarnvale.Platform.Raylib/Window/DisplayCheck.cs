@@ -23,6 +23,16 @@ public static partial class DisplayCheck
         return CanConnect(display);
     }
 
+    static IntPtr _held;
+
+    /// <summary>Lets go of the connection the check made, once the window holds its own.</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        _held = IntPtr.Zero;
+    }
+
     /// <summary>The message for a person at the terminal.</summary>
     public static string Explain(string problem) =>
         $"no display found ({problem}); run with --headless to play without a window, or under xvfb-run for a virtual screen";
@@ -33,7 +43,10 @@ public static partial class DisplayCheck
         {
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return $"cannot open display '{display}'";
-            XCloseDisplay(connection);
+            // Held until the window is open: an X server without -noreset resets when its last client
+            // leaves, and a window asked for during that reset fails to connect.
+            if (_held != IntPtr.Zero) XCloseDisplay(_held);
+            _held = connection;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
         if (options.VSync && options.FrameRateCap is null) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        DisplayCheck.Release();
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.FrameRateCap ?? options.TargetFps);

@@ -24,12 +24,31 @@ sealed partial class VirtualScreen : IDisposable
             ? "No display: DISPLAY is unset and Xvfb is not installed, so the windowed smoke test is skipped"
             : null;
 
-    public static VirtualScreen Open()
+    static readonly Lock Gate = new();
+    static VirtualScreen? _shared;
+
+    /// <summary>The process's one virtual screen, started on first use and stopped when the process ends:
+    /// the GL driver keeps hold of the display it first opened, so a second window on a fresh server
+    /// (after the first server was killed) can crash the process.</summary>
+    public static IDisposable Open()
+    {
+        lock (Gate)
+        {
+            if (HasDisplay || !OperatingSystem.IsLinux()) return NoStop.Instance;
+            if (_shared is null)
+            {
+                _shared = Start();
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => _shared?.Stop();
+            }
+            return NoStop.Instance;
+        }
+    }
+
+    static VirtualScreen Start()
     {
         var screen = new VirtualScreen();
-        if (HasDisplay || !OperatingSystem.IsLinux()) return screen;
         var start = new ProcessStartInfo(XvfbPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
         screen._server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         screen._server.ErrorDataReceived += (_, _) => { };
         screen._server.BeginErrorReadLine();
@@ -39,17 +58,23 @@ sealed partial class VirtualScreen : IDisposable
         return screen;
     }
 
-    public void Dispose()
+    void Stop()
     {
         if (_server is null) return;
-        unsetenv("DISPLAY");
         try { _server.Kill(); _server.WaitForExit(5000); } catch (InvalidOperationException) { }
         _server.Dispose();
         _server = null;
     }
 
+    public void Dispose() { }
+
+    sealed class NoStop : IDisposable
+    {
+        public static readonly NoStop Instance = new();
+        public void Dispose() { }
+    }
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)] private static partial int setenv(string name, string value, int overwrite);
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)] private static partial int unsetenv(string name);
 }
 
 /// <summary>A fact that needs a window; skipped, saying why, where no display can be had.</summary>
