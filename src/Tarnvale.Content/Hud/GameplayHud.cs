@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Scenes;
 using Tarnvale.Platform.UI;
 using Tarnvale.Platform.UI.OnScreen;
@@ -18,7 +19,7 @@ namespace Tarnvale.Content.Hud;
 ///     HeadButton TailButton RollyButton LaserButton TongueButton, one per attack, each with Icon, Key (its
 ///                                  keyboard key) and Filler (cooldown, hidden)
 ///     Crosshair                    the screen centre, hidden until an aimed attack can be used
-///     ActionButton                 context action, hidden until a scene interaction lends it
+///     ActionButton                 context action with its Key (E), hidden until a scene interaction lends it
 ///   Indicators (widget group)
 ///     Coins/Coinstxt               top left
 ///     MissionPanel/MissionText     top centre
@@ -101,13 +102,18 @@ public static class GameplayHud
             fill.RaycastTarget = false;
             filler.SetActive(false);
 
-            var key = Centered("Key", button.Transform, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(30f, 30f));
-            var plate = Disc(key, Ink with { A = 0.92f }, 2f);
-            plate.RaycastTarget = false;
-            var label = Label(Stretched("Label", key.Transform), attack.KeyLabel, 18f, TextAlign.Center);
-            label.Color = attack.Colour;
-            label.RaycastTarget = false;
+            KeyPlate(button.Transform, attack.KeyLabel, attack.Colour);
         }
+    }
+
+    /// <summary>The small plate on a button's corner naming the key that presses it.</summary>
+    static void KeyPlate(Transform button, string key, Platform.Rendering.Color colour)
+    {
+        var plate = Centered("Key", button, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(30f, 30f));
+        Disc(plate, Ink with { A = 0.92f }, 2f).RaycastTarget = false;
+        var label = Label(Stretched("Label", plate.Transform), key, 18f, TextAlign.Center);
+        label.Color = colour;
+        label.RaycastTarget = false;
     }
 
     /// <summary>Four ticks and a dot at the centre of the screen, where the beam and the tongue aim.</summary>
@@ -120,9 +126,15 @@ public static class GameplayHud
         cross.SetActive(false);
     }
 
+    /// <summary>The virtual button that presses the action button while a scene interaction lends it: E, or up on the gamepad's cross.</summary>
+    public const string ActionInput = "Action";
+
     static void BuildActionButton(Transform parent)
     {
         var action = RoundButton("ActionButton", parent, new Vector2(-480f, -110f), 100f, Gold, HudIcons.Flag, 0.26f);
+        KeyPlate(action.Transform, nameof(Key.E), Gold);
+        parent.Engine.Input.BindButton(ActionInput, Key.E, PadButton.DPadUp);
+        parent.SceneObject.AddComponent<AttackButtons>().Bindings.Add(new AttackButtons.Binding { ButtonName = ActionInput, Target = action });
         action.SceneObject.SetActive(false);
     }
 

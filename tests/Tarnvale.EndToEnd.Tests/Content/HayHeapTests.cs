@@ -24,7 +24,7 @@ public class HayHeapTests
     }
 
     [Fact]
-    public void At_the_hay_heap_the_action_button_makes_the_cow_eat_and_comes_back_and_walking_off_hides_it()
+    public void At_the_hay_heap_the_action_button_or_E_makes_the_cow_eat_and_comes_back_and_walking_off_hides_it()
     {
         using var yard = new LevelRun();
         var cow = yard.Object("Cow");
@@ -56,6 +56,13 @@ public class HayHeapTests
         Assert.True(button.SceneObject.ActiveSelf, "the button is offered again");
         yard.Host.StepSeconds(0.5f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Locomotion));
+
+        // The keyboard's E presses it as well.
+        yard.Host.Engine.Input.TapKey(Key.E);
+        yard.Host.Step(2);
+        Assert.False(button.SceneObject.ActiveSelf);
+        Assert.False(controls.CanControl);
+        Assert.True(yard.Host.StepUntil(() => controls.CanControl, 300));
 
         yard.Host.Engine.Input.SetKey(Key.S, true);
         Assert.True(yard.Host.StepUntil(() => !button.SceneObject.ActiveSelf, 400), "walking off hides the button");
