@@ -19,7 +19,9 @@ public class ProcessTests : IDisposable
         var script = PathOf("in.jsonl");
         File.WriteAllLines(script, ["""{"frame":0,"press":["W"]}""", """{"frame":2,"button":{"Pad South":true}}"""]);
         var (record, dump) = (PathOf("rec.jsonl"), PathOf("state.json"));
-        using var game = GameProcess.Start(["--headless", "--data-dir", PathOf("data"), "--input", script, "--record", record, "--dump-state", dump]);
+        // The frame bound only ends a game orphaned by a test host that died before it could kill it;
+        // the signal comes long before it.
+        using var game = GameProcess.Start(["--headless", "--frames", "1000000", "--data-dir", PathOf("data"), "--input", script, "--record", record, "--dump-state", dump]);
 
         // The recording's lines reach the disk as they are made, so the game is known to be playing.
         Assert.True(game.WaitFor(() => Lines(record).Length == 2), $"no recording while running:\n{game.Output}{game.Error}");
