@@ -12,6 +12,9 @@ using static MissionWidgets;
 /// </summary>
 public class Player : Behaviour
 {
+    /// <summary>The id of the quest window's tweens that bring it in.</summary>
+    public const string OpenTweens = "IsOpen";
+
     public SceneObject[] Attack_btns = [];
     public int Rewrdcoins;
     public Image? EnemyImage;
@@ -97,9 +100,6 @@ public class Player : Behaviour
         SetActive(OKBtn, true);
         OpenQuest();
     }
-
-    /// <summary>The quest window's tweens that bring it in.</summary>
-    public const string OpenTweens = "IsOpen";
 
     /// <summary>Opens the quest window, playing its opening tweens, with its main action focused (Claim when
     /// offered, else OK), so Enter takes it.</summary>
