@@ -51,6 +51,14 @@ public sealed partial class NavMeshAgent
             ClearPath();
             return;
         }
+        // A destination that moved within the polygon the path already ends in (a flee point, a followed target)
+        // keeps the corridor: only the end point moves.
+        if (HasPath && PathStatus == NavMeshPathStatus.PathComplete && Corridor.Count > 0 && Corridor[0] == Polygon && Corridor[^1] == endPoly)
+        {
+            PathEnd = end;
+            UpdateCorners(query);
+            return;
+        }
         var status = query.FindCorridor(Polygon, NextPosition, ref endPoly, ref end, _destination, AreaMask, Corridor);
         PathEnd = end;
         PathStatus = status;
