@@ -1,7 +1,11 @@
 using System.Numerics;
+using AS;
 using Tarnvale.Content.Characters.Kit;
+using Tarnvale.Content.Player;
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Navigation;
+using Tarnvale.Platform.Physics;
 
 namespace Tarnvale.Content.Characters;
 
@@ -34,6 +38,60 @@ public static class Herd
         stride.walkStride = t.WalkStride;
         stride.runStride = t.RunStride;
         return ai;
+    }
+
+    /// <summary>
+    /// Makes a character run the player down on the cow's own locomotion: its body becomes a moving one, the
+    /// locomotion reads fixed speeds, and an agent on a child object plans the way for the AI controller, which
+    /// stops <paramref name="stoppingDistance"/> short of the cow.
+    /// </summary>
+    public static AIController Chase(Character c, ChaseLocomotion how, float stoppingDistance, float agentRadius = 0.4f)
+    {
+        var root = c.Root;
+        var body = root.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.Mass = how.Mass;
+
+        var legs = root.AddComponent<CharacterController>();
+        legs.UseRootMotion = false;
+        legs.m_WalkMovementSpeed = how.WalkSpeed;
+        legs.m_RunMovementSpeed = new MinMax(how.Speed, how.Speed);
+        legs.m_AnimSpeedMultiplier = how.AnimSpeed;
+        legs.m_LeanAngle = 0f;
+        legs.m_Grounder = new Grounder { GroundCheckOffset = how.Rays };
+        legs.GroundMask = CowRig.GroundMask;
+        legs.ForwardMask = CowRig.ObstacleMask;
+        legs.ForwarCastHeight = how.CastHeight;
+        legs.ForwarCastDistance = how.CastDistance;
+
+        // The agent's speed is the length of the move it hands the locomotion: 1 is a full run.
+        var agent = new SceneObject("Agent", c.Transform) { Layer = root.Layer }.AddComponent<NavMeshAgent>();
+        agent.Radius = agentRadius;
+        agent.Speed = 1f;
+        agent.Acceleration = 4f;
+        agent.AreaMask = 1 << NavMeshAreas.Walkable;
+
+        var ai = root.AddComponent<AIController>();
+        ai.StoppingDistance = stoppingDistance;
+        return ai;
+    }
+
+    /// <summary>Gives a character its voice, heard from where it stands, pitched a little its own way.</summary>
+    public static AnimalVoice Voice(Character c, RandomStream random, AudioClip[]? bolt = null, AudioClip[]? chase = null, AudioClip[]? call = null,
+        float volume = 0.8f, float pitchSpread = 0.08f)
+    {
+        var source = c.Root.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MinDistance = 3f;
+        source.MaxDistance = 45f;
+        source.Volume = volume;
+        source.Pitch = 1f + random.Range(-pitchSpread, pitchSpread);
+        var voice = c.Root.AddComponent<AnimalVoice>();
+        voice.source = source;
+        voice.bolt = bolt ?? [];
+        voice.chase = chase ?? [];
+        voice.call = call ?? [];
+        return voice;
     }
 
     /// <summary>Scales a character by a random factor within <paramref name="spread"/> of 1 (0.1 = ±10 %).</summary>

@@ -1,5 +1,6 @@
 using Tarnvale.Content.Characters.Kit;
 using Tarnvale.Content.Levels;
+using Tarnvale.Content.Sounds;
 using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Content.Characters;
@@ -19,6 +20,8 @@ public sealed partial class Sheep
         var character = new Character { Kind = Kind, Animator = sheep.Animator };
         Herd.Vary(character, random, 0.1f);
         Herd.Wander(character, Temper);
+        var voice = Herd.Voice(character, random, bolt: AnimalVoices.Bleat, call: AnimalVoices.Bleat, volume: 0.6f, pitchSpread: 0.12f);
+        voice.callInterval = new MinMax(20f, 50f);
         return sheep;
     }
 }

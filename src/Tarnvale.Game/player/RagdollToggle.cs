@@ -22,7 +22,8 @@ public class RagdollToggle : Behaviour
         ChildCollider = GetComponentsInChildren<Collider>();
         childerrigidbody = GetComponentsInChildren<Rigidbody>();
         foreach (var c in ChildCollider) c.Enabled = false;
-        foreach (var b in childerrigidbody) b.IsKinematic = true;
+        // The parts wait kinematic; the root's own body is the living character's, moving or not as it was set up.
+        foreach (var b in childerrigidbody) if (b != rigidbdy) b.IsKinematic = true;
         if (colliderr.Exists()) colliderr.Enabled = true;
     }
 

@@ -1,0 +1,28 @@
+using Tarnvale.Platform.Core;
+
+/// <summary>
+/// How many animal voices a level lets start: a small burst at once, then a steady trickle, so a whole flock
+/// bolting together sounds like a few sheep, not a wall of bleats. One budget per engine.
+/// </summary>
+public sealed class VoiceChoir
+{
+    /// <summary>Voices that may start together, and how many more a second after that.</summary>
+    public const float Burst = 3f, PerSecond = 1.5f;
+
+    static readonly EngineLocal<VoiceChoir> Slot = new();
+
+    float _tokens = Burst;
+    float _at;
+
+    public static VoiceChoir Current => Slot.Value ??= new VoiceChoir();
+
+    /// <summary>Takes a voice from the budget at time <paramref name="now"/>; false when the yard is loud enough.</summary>
+    public bool Take(float now)
+    {
+        _tokens = MathF.Min(Burst, _tokens + (now - _at) * PerSecond);
+        _at = now;
+        if (_tokens < 1f) return false;
+        _tokens -= 1f;
+        return true;
+    }
+}
