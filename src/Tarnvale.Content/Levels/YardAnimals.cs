@@ -20,7 +20,7 @@ public static class YardAnimals
 
     /// <summary>The pens outside the paddock: lower-left and upper-right corners.</summary>
     public static readonly (Vector2 min, Vector2 max) CowPen = (new(-20f, -44f), new(-6f, -32f)),
-        ZebraPen = (new(10f, -44f), new(24f, -32f)), CamelPen = (new(-48f, -12f), new(-36f, 2f));
+        ZebraPen = (new(34f, 14f), new(46f, 26f)), CamelPen = (new(-48f, -12f), new(-36f, 2f));
 
     public static void Place(LevelSite at)
     {
