@@ -25,6 +25,7 @@ internal sealed class StepMotion
     int _version = -1;
     bool _hasCorrection;
     Matrix4x4 _correction;
+    Quaternion _turnBack;
 
     public void Rest(Vector3 position, Quaternion rotation)
     {
@@ -52,31 +53,32 @@ internal sealed class StepMotion
     /// is taken back by the part of a step that has not yet passed (1 − <paramref name="fraction"/>); what code did
     /// since the step stays as it is. False when there is nothing to take back.
     /// </summary>
-    public bool Correction(Transform owner, float fraction, out Matrix4x4 correction)
+    /// <param name="turnBack">The rotation part of <paramref name="correction"/>.</param>
+    public bool Correction(Transform owner, float fraction, out Matrix4x4 correction, out Quaternion turnBack)
     {
         if (fraction != _fraction || owner.Version != _version)
         {
             _fraction = fraction;
             _version = owner.Version;
-            _hasCorrection = Compute(owner.Position, owner.Rotation, fraction, out _correction);
+            _hasCorrection = Compute(owner.Position, fraction);
         }
         correction = _correction;
+        turnBack = _turnBack;
         return _hasCorrection;
     }
 
-    bool Compute(Vector3 position, Quaternion rotation, float fraction, out Matrix4x4 correction)
+    bool Compute(Vector3 position, float fraction)
     {
-        correction = Matrix4x4.Identity;
+        _correction = Matrix4x4.Identity;
+        _turnBack = Quaternion.Identity;
         if (fraction >= 1f || (FromPosition == ToPosition && FromRotation == ToRotation)) return false;
         if (Vector3.DistanceSquared(position, ToPosition) > TeleportDistance * TeleportDistance) return false;
 
-        var back = 1f - fraction;
-        var drawnPosition = position - (ToPosition - FromPosition) * back;
-        var turnBack = FromRotation == ToRotation
-            ? Quaternion.Identity
-            : Quaternion.Normalize(Quaternion.Slerp(FromRotation, ToRotation, fraction) * Quaternion.Inverse(ToRotation));
+        var drawnPosition = position - (ToPosition - FromPosition) * (1f - fraction);
+        if (FromRotation != ToRotation)
+            _turnBack = Quaternion.Normalize(Quaternion.Slerp(FromRotation, ToRotation, fraction) * Quaternion.Inverse(ToRotation));
         // About the transform's own origin: there, then turned back, then onto the drawn position.
-        correction = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(turnBack) * Matrix4x4.CreateTranslation(drawnPosition);
+        _correction = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(_turnBack) * Matrix4x4.CreateTranslation(drawnPosition);
         return true;
     }
 }

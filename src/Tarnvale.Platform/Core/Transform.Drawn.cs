@@ -20,16 +20,16 @@ public sealed partial class Transform
         get
         {
             var world = LocalToWorld;
-            return DrawnCorrection(out var correction) ? world * correction : world;
+            return DrawnCorrection(out var correction, out _) ? world * correction : world;
         }
     }
 
     /// <summary>The world position this transform is drawn at this frame.</summary>
-    public Vector3 DrawnPosition => DrawnCorrection(out var correction) ? Vector3.Transform(Position, correction) : Position;
+    public Vector3 DrawnPosition => DrawnCorrection(out var correction, out _) ? Vector3.Transform(Position, correction) : Position;
 
     /// <summary>The world rotation this transform is drawn with this frame.</summary>
     public Quaternion DrawnRotation =>
-        DrawnCorrection(out var correction) ? Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(correction) * Rotation) : Rotation;
+        DrawnCorrection(out _, out var turnBack) ? Quaternion.Normalize(turnBack * Rotation) : Rotation;
 
     /// <summary>True when physics moves this transform or one that carries it, so it is drawn between steps.</summary>
     public bool IsDrawnBetweenSteps => Driver() is not null;
@@ -42,14 +42,15 @@ public sealed partial class Transform
         return null;
     }
 
-    bool DrawnCorrection(out Matrix4x4 correction)
+    bool DrawnCorrection(out Matrix4x4 correction, out Quaternion turnBack)
     {
         correction = default;
+        turnBack = Quaternion.Identity;
         var driver = Driver();
         if (driver is null) return false;
         var clock = SceneObject.Engine.Clock;
         // Inside a step the last step's record is being rewritten: there is no drawn pose to speak of.
         if (clock.InFixedStep) return false;
-        return driver.StepMotion!.Correction(driver, clock.StepFraction, out correction);
+        return driver.StepMotion!.Correction(driver, clock.StepFraction, out correction, out turnBack);
     }
 }

@@ -116,8 +116,11 @@ internal sealed class ContactTracker
     void CollectTriggerOverlaps()
     {
         var tree = _world.World.DynamicTree;
-        foreach (var trigger in _world.Triggers)
+        // By index: a foreach over the read-only list would box its enumerator at every step.
+        var triggers = _world.Triggers;
+        for (var t = 0; t < triggers.Count; t++)
         {
+            var trigger = triggers[t];
             var tc = trigger.OwnCollider!;
             if (!tc.IsActiveAndEnabled) continue;
             var triggerBody = tc.AttachedRigidbody;

@@ -125,10 +125,12 @@ public sealed class ParticleSystem : Behaviour
     {
         if (count <= 0 || MaxParticles <= 0) return;
         EnsureBuffer();
-        var t = Transform;
-        var origin = overrides.Position ?? t.Position;
-        var rotation = ShapeRotation == Vector3.Zero ? t.Rotation : t.Rotation * Maths.Euler(ShapeRotation);
-        var particleRotation = overrides.RotationEuler is { } euler ? Maths.Euler(euler) : t.Rotation;
+        // From where the emitter is drawn: dust from a galloping hoof starts at the hoof the player sees.
+        var at = Transform.DrawnPosition;
+        var turn = Transform.DrawnRotation;
+        var origin = overrides.Position ?? at;
+        var rotation = ShapeRotation == Vector3.Zero ? turn : turn * Maths.Euler(ShapeRotation);
+        var particleRotation = overrides.RotationEuler is { } euler ? Maths.Euler(euler) : turn;
         var random = _random!;
         for (var i = 0; i < count && _count < _particles!.Length; i++)
         {
