@@ -76,6 +76,8 @@ public static class CowRig
 
         root.AddComponent<ControllerInputManager>();
         root.AddComponent<AniamtionCalldelegate>();
+        // A level's event lists move the player to a spawn point through this (MyInstanceManager.Playerposition).
+        root.AddComponent<Align>();
         CowSteps.AddTo(root, TrackMask, Layers.Mask(ContentLayers.Water));
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = 0.9f;

@@ -16,6 +16,7 @@ public static class ControllerScene
     public static void Build(Scene scene, ILevel level)
     {
         var gm = new SceneObject("GameManager").AddComponent<AS.GameManager>();
+        gm.SceneObject.AddComponent<MyInstanceManager>();
 
         var start = level.Start.On(level.Ground);
         var facing = Maths.Euler(0f, level.Start.Yaw, 0f);
