@@ -18,7 +18,8 @@ public sealed class ButtonEventsAssign : Behaviour
     public EventList OnButtonClick = new();
     public ConditionalTriggerEvents? ConditionalEvents;
 
-    Action? _click;
+    /// <summary>The click listener, made once rather than on every lend.</summary>
+    [NotCopied] Action? _click;
 
     public void AssignEvents()
     {
