@@ -191,6 +191,22 @@ public class TriggerZoneTests
         Assert.Equal(["on", "off"], seen);
     }
 
+    [Fact]
+    public void Leaving_a_carrier_lets_go_only_of_what_it_still_carries()
+    {
+        using var zone = new TriggerZone(z => z.AddComponent<MakeChildEvent>());
+        var visitor = zone.Visitor.Transform;
+        zone.WalkIn();
+        Assert.Same(zone.Zone.Transform, visitor.Parent);
+
+        // Something else took it on meanwhile (a second platform it stepped onto): that one keeps it.
+        var other = new SceneObject("OtherPlatform").Transform;
+        visitor.SetParent(other);
+        visitor.Position = TriggerZone.Outside;
+        zone.Host.Step(3);
+        Assert.Same(other, visitor.Parent);
+    }
+
     static void AssertPose((Vector3 position, Quaternion rotation) expected, Transform t)
     {
         Assert.True(Vector3.Distance(expected.position, t.Position) < 1e-4f, $"at {t.Position}, expected {expected.position}");
