@@ -48,7 +48,7 @@ internal sealed class NavigationDebugView
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         WorldView.End();
-        Caption(mesh, agents?.Count ?? 0, text);
+        Caption(mesh, agents?.Count ?? 0, text, screenHeight);
     }
 
     void Lines(List<Vector3> pairs, Color colour)
@@ -107,7 +107,7 @@ internal sealed class NavigationDebugView
         return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
     }
 
-    void Caption(NavMeshData? mesh, int agents, TextRenderer text)
+    void Caption(NavMeshData? mesh, int agents, TextRenderer text, int screenHeight)
     {
         var span = _caption.AsSpan();
         var n = 0;
@@ -120,8 +120,8 @@ internal sealed class NavigationDebugView
             agents.TryFormat(span[n..], out w); n += w;
             Append(span, ref n, " agents");
         }
-        Rl.DrawRectangle(8, 688, 420, 26, new Color(0, 0, 0, 150));
-        text.DrawTransient(span[..n], new Vector2(14, 690), 20, Color.White);
+        Rl.DrawRectangle(8, screenHeight - 32, 420, 26, new Color(0, 0, 0, 150));
+        text.DrawTransient(span[..n], new Vector2(14, screenHeight - 30), 20, Color.White);
     }
 
     static void Append(Span<char> into, ref int n, string s)

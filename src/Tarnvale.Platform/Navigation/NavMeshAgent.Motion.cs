@@ -6,7 +6,7 @@ namespace Tarnvale.Platform.Navigation;
 /// <summary>The agent's part of the navigation module's frame: placing, planning, steering, moving.</summary>
 public sealed partial class NavMeshAgent
 {
-    readonly List<int> _visited = new(16);
+    [NotCopied] readonly List<int> _visited = new(16);
 
     /// <summary>Follows the object when something else moved it, and finds the mesh under a new agent.</summary>
     internal void SyncWithObject(NavMeshData mesh, NavMeshQuery query)
@@ -80,7 +80,7 @@ public sealed partial class NavMeshAgent
     /// <summary>The velocity the path asks for: toward the next corner at speed, braking to stop at the end.</summary>
     internal void Steer()
     {
-        if (!HasPath || _isStopped || RemainingDistance <= StoppingDistance || CornerPoints.Count < 2)
+        if (!HasPath || IsStopped || RemainingDistance <= StoppingDistance || CornerPoints.Count < 2)
         {
             DesiredVelocity = Vector3.Zero;
             return;

@@ -39,14 +39,14 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>The agent moves its object; off, it only simulates.</summary>
     public bool UpdatePosition = true;
 
-    internal readonly List<int> Corridor = new(64);
-    internal readonly List<Vector3> CornerPoints = new(16);
-    internal int Polygon = -1;
-    internal Vector3 PathEnd;
-    internal Vector3 LastWritten;
-    internal Vector3 SteerVelocity;
-    internal bool WarnedOffMesh;
-    bool _isStopped;
+    // Where the agent stands on the mesh and the polygons its path runs through; a template copy finds its own.
+    [NotCopied] internal readonly List<int> Corridor = new(64);
+    [NotCopied] internal readonly List<Vector3> CornerPoints = new(16);
+    [NotCopied] internal int Polygon = -1;
+    [NotCopied] internal Vector3 PathEnd;
+    [NotCopied] internal Vector3 LastWritten;
+    [NotCopied] internal Vector3 SteerVelocity;
+    [NotCopied] internal bool WarnedOffMesh;
 
     /// <summary>Where the agent was last asked to go, exactly as given.</summary>
     public Vector3 Destination { get => _destination; set => SetDestination(value); }
@@ -79,11 +79,7 @@ public sealed partial class NavMeshAgent : Behaviour
     public IReadOnlyList<Vector3> Corners => CornerPoints;
 
     /// <summary>Halts the agent where it stands (its path is kept); clear to go on.</summary>
-    public bool IsStopped
-    {
-        get => _isStopped;
-        set => _isStopped = value;
-    }
+    public bool IsStopped { get; set; }
 
     public bool IsOnNavMesh => Polygon >= 0 && NavigationSystem.Of(Engine).Mesh is not null;
 
@@ -162,8 +158,6 @@ public sealed partial class NavMeshAgent : Behaviour
         RemainingDistance = 0f;
         DesiredVelocity = Vector3.Zero;
     }
-
-    internal void TakePendingPath() => PathPending = false;
 
     internal void WriteTransform()
     {

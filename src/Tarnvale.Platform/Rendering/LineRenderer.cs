@@ -24,6 +24,7 @@ public sealed class LineRenderer : Behaviour
     public bool UseWorldSpace = true;
     /// <summary>The last point joins the first.</summary>
     public bool Loop;
+    /// <summary>Kept for content that sets them; lines are drawn unlit and never cast or receive shadows.</summary>
     public bool CastShadows = true, ReceiveShadows = true;
 
     /// <summary>Grows by one at every change of the points.</summary>
