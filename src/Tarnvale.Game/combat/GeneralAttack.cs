@@ -67,6 +67,7 @@ public class GeneralAttack : Behaviour
         if (Particle_Complete.Exists()) Particle_Complete.SetActive(false);
         Rollyparticle = OwnCopy(Rollyparticle);
         Hitparticle = OwnCopy(Hitparticle);
+        foreach (var state in new[] { Head, Tail, Rolly }) HitFrameCheck.Check(PlayerAnim, state);
     }
 
     static ParticleSystem? OwnCopy(ParticleSystem? template)

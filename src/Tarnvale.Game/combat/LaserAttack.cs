@@ -57,6 +57,7 @@ public class LaserAttack : Behaviour
         endPoint_Final = new SceneObject("endobject");
         if (Laser_btn.Exists()) Laser_btn.OnClick.AddListener(laserAttack);
         if (Filler.Exists()) Filler.SceneObject.SetActive(false);
+        HitFrameCheck.Check(animator, State);
     }
 
     public void laserAttack()

@@ -28,7 +28,15 @@ public abstract class LivingHealth : Behaviour, ITakedamage
     [NotCopied] protected Quests? quest;
     [NotCopied] int _hopsHoldingAgent;
 
-    protected override void OnFirstFrame() => StartRoutine(wait());
+    protected override void OnFirstFrame()
+    {
+        StartRoutine(wait());
+        var kind = GetType().Name;
+        if (HasSounds && (hitsound is null || !ausiods.Exists()))
+            Log.WarningOnce($"{kind}.Sound", $"{kind} on '{Name}' has no hit sound or audio source; its hits are silent.");
+        if (!Dieparticle.Exists())
+            Log.WarningOnce($"{kind}.Effect", $"{kind} on '{Name}' has no death effect.");
+    }
 
     /// <summary>Waits for the frame object, then takes the quest of the activity current at that moment.</summary>
     IEnumerator wait()

@@ -33,7 +33,7 @@ sealed class CombatLevel : IDisposable
     public ParticleSystem HitTemplate = null!;
     public Camera Camera = null!;
 
-    public CombatLevel()
+    public CombatLevel(AnimatorController? cowAnimator = null)
     {
         PhysicsWorld.Ensure(Host.Engine);
         Host.Build(_ =>
@@ -44,6 +44,7 @@ sealed class CombatLevel : IDisposable
 
             Cow = new SceneObject("Cow");
             var animator = Cow.AddComponent<Animator>();
+            animator.Controller = cowAnimator;
             Gm.Player = animator;
             Relay = Cow.AddComponent<AniamtionCalldelegate>();
             Audio = Cow.AddComponent<AudioSource>();

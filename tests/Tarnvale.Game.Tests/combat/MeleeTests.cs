@@ -148,3 +148,24 @@ public class HitStopTests
         Assert.Equal(0f, clock.TimeScale);
     }
 }
+
+public class AttackContentTests
+{
+    [Fact]
+    public void Attack_states_without_a_hit_frame_or_missing_altogether_are_reported_once_each()
+    {
+        var controller = new Tarnvale.Platform.Animation.AnimatorController("cow");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("HeadAttack", new Tarnvale.Platform.Animation.AnimationClip("head", 1f, false).AddEvent(0.3f, "AniamtionCall"));
+        layer.AddState("TailAttack", new Tarnvale.Platform.Animation.AnimationClip("tail", 1f, false));
+        using var log = Log.Capture();
+        using var level = new CombatLevel(controller);
+        level.Melee.Attack("TailAttack");
+        level.HitFrame();
+        var lines = log.Texts.Where(t => t.Contains("hit frame") || t.Contains("state;")).ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.Contains(lines, l => l.Contains("'TailAttack' clip has no hit frame"));
+        Assert.Contains(lines, l => l.Contains("no 'RollyAttack' state"));
+        Assert.Contains(lines, l => l.Contains("no 'Laser' state"));
+    }
+}
