@@ -120,4 +120,21 @@ public class CowAttackTests
         Assert.True(health.Isdead);
         Assert.False(ai.Enabled);
     }
+
+    [Fact]
+    public void A_knocked_out_farmer_falls_limp_onto_the_ground_and_stops_watching_the_cow()
+    {
+        using var yard = new LevelRun();
+        var farmer = yard.Object("Farmer");
+        var health = farmer.GetComponent<MenHealth>()!;
+        yard.Host.StepSeconds(1f);
+        health.Damage(100f);
+        Assert.False(farmer.GetComponent<Tarnvale.Platform.Animation.IK.LookAtIK>()!.Enabled);
+        yard.Host.StepSeconds(3f);
+        var head = farmer.Transform.FindDeep(Tarnvale.Content.Characters.FarmerBones.Head)!.Position;
+        var ground = Tarnvale.Content.Environment.FarmGround.Height(head.X, head.Z);
+        Assert.InRange(head.Y - ground, -0.1f, 0.6f);
+        yard.Host.StepSeconds(2.2f);
+        Assert.False(farmer.Exists());
+    }
 }

@@ -3,13 +3,15 @@ using System.Diagnostics;
 namespace Tarnvale.EndToEnd.Tests.Program;
 
 /// <summary>
-/// A recorded session that tries each attack once in the yard, replayed by the game itself: the beam and the tongue at
+/// A recorded session that tries each attack once in the yard, replayed by the game itself: the mission's briefing closed, the beam and the tongue at
 /// the scarecrow ahead, the head butt and the tail whip on the crates by the loft's ramp, the rolling charge into the
 /// corn field. The log names every hit; the state dump shows what broke.
 /// </summary>
 public class EachAttackScriptTests : IDisposable
 {
     const string Script = """
+        {"frame":100,"pointer":{"x":640,"y":520,"down":true}}
+        {"frame":104,"pointer":{"x":640,"y":520,"down":false}}
         {"frame":150,"button":{"Laser":true}}
         {"frame":152,"button":{"Laser":false}}
         {"frame":230,"button":{"Tongue":true}}
