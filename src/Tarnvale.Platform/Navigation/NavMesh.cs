@@ -37,6 +37,15 @@ public static class NavMesh
     public static void FollowSurface(NavMeshPath path, List<Vector3> into, float spacing, float lift) =>
         FollowSurface(path.Points, into, spacing, lift);
 
+    /// <summary>Whether the straight way from <paramref name="sourcePosition"/> to <paramref name="targetPosition"/> over
+    /// the mesh is cut by an edge (a fence, water, a drop): true and where, or false when it is clear.</summary>
+    public static bool Raycast(Vector3 sourcePosition, Vector3 targetPosition, out NavMeshHit hit, int areaMask)
+    {
+        if (System.Query is { } query) return query.Raycast(sourcePosition, targetPosition, areaMask, out hit);
+        hit = new NavMeshHit { Position = sourcePosition, Hit = true, Polygon = -1 };
+        return true;
+    }
+
     public static float GetAreaCost(int areaIndex) => System.GetAreaCost(areaIndex);
     public static void SetAreaCost(int areaIndex, float cost) => System.SetAreaCost(areaIndex, cost);
 

@@ -7,6 +7,8 @@ public struct NavMeshHit
 {
     public Vector3 Position;
     public float Distance;
+    /// <summary>For a stopped ray, the outward normal of the edge that stopped it.</summary>
+    public Vector3 Normal;
     /// <summary>Mask of the area at the point (one bit).</summary>
     public int Mask;
     public bool Hit;

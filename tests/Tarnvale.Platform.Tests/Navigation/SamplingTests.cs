@@ -70,3 +70,27 @@ public class SamplingTests
         Assert.InRange(mesh.GetPolygon(0).Min.X, -10 + radius - 0.01f, -10 + radius + 0.3f);
     }
 }
+
+public class RaycastTests
+{
+    [Theory]
+    [InlineData(-8f, -8f, 8f, -2f, false, 0f)]    // open ground, across many polygons
+    [InlineData(-3f, -5f, -3f, 5f, true, -0.7f)]  // straight into the fence: stops the radius (and a cell) short of it
+    [InlineData(6f, -5f, 6f, 5f, false, 0f)]      // past the fence's end
+    public void A_ray_over_the_mesh_stops_at_the_first_edge_in_its_way(float x0, float z0, float x1, float z1, bool blocked, float stopZ)
+    {
+        var mesh = Bake(Ground(), Wall(-10, 0, 4, 0));
+        var query = new NavMeshQuery(mesh);
+        var cut = query.Raycast(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1), NavMeshAreas.AllAreas, out var hit);
+        Assert.Equal(blocked, cut);
+        if (!blocked)
+        {
+            Assert.Equal(new Vector3(x1, 0, z1), hit.Position, new Vector3Comparer(0.01f));
+            return;
+        }
+        Assert.Equal(stopZ, hit.Position.Z, 0.15f);
+        Assert.Equal(x0, hit.Position.X, 0.01f);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.Equal(MathF.Abs(stopZ - z0), hit.Distance, 0.15f);
+    }
+}
