@@ -26,6 +26,20 @@ public static class SmoothMotion
             Report($"{fps} fps", _ => 1f / fps);
         var uneven = new Random(20261224);
         Report("15-18 ms", _ => 0.015f + (float)uneven.NextDouble() * 0.003f);
+        DrawnMatrixCost();
+    }
+
+    /// <summary>What looking up the drawn pose costs the renderer: every live renderer's matrix, drawn and simulated.</summary>
+    static void DrawnMatrixCost()
+    {
+        using var level = new LevelRun();
+        level.Host.Engine.Input.SetKey(Key.W, true);
+        level.Host.StepSeconds(2f);
+        var renderers = RenderRegistry.Of(level.Host.Engine).Renderers;
+        var sink = Matrix4x4.Identity;
+        Measure.Run($"drawn matrices of {renderers.Count} renderers", () => { for (var i = 0; i < renderers.Count; i++) sink += renderers[i].Transform.DrawnLocalToWorld; }, callsPerRound: 50);
+        Measure.Run($"simulated matrices of {renderers.Count} renderers", () => { for (var i = 0; i < renderers.Count; i++) sink += renderers[i].Transform.LocalToWorld; }, callsPerRound: 50);
+        if (sink.M11 == 0.123f) Console.WriteLine();
     }
 
     static void Report(string name, Func<int, float> frameSeconds)
