@@ -23,6 +23,8 @@ public static class Program
         ["smooth-motion"] = (SmoothMotion.About, SmoothMotion.Run),
         ["navigation"] = (NavigationBench.About, NavigationBench.Run),
         ["combat"] = (CombatBench.About, CombatBench.Run),
+        ["animals"] = (AnimalsBench.About, AnimalsBench.Run),
+        ["animals-draw"] = (AnimalsDrawBench.About, AnimalsDrawBench.Run),
     };
 
     public static int Main(string[] args)

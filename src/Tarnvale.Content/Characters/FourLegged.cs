@@ -19,6 +19,9 @@ public sealed record FourLegged(string Name, float BodyHeight, Vector3 BodySize,
     public const string FrontLeft = "Leg.FL", FrontRight = "Leg.FR", BackLeft = "Leg.BL", BackRight = "Leg.BR";
     public const string IdleState = "Idle", LocomotionState = "Locomotion";
     public static readonly string[] Legs = [FrontLeft, FrontRight, BackLeft, BackRight];
+    /// <summary>The balls the animals are modelled from: coarse, since a yard draws dozens of them.</summary>
+    public static readonly Mesh Ball = Primitives.Sphere(1f, 9, 6), Lump = Primitives.Sphere(1f, 6, 4);
+
     public static readonly QuadrupedBones Gait = new(Body, Head, FrontLeft, FrontRight, BackLeft, BackRight);
 
     public CharacterSkeleton Skeleton => _skeleton ??= CharacterSkeleton.Parts(Name,

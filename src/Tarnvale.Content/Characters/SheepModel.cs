@@ -12,6 +12,10 @@ namespace Tarnvale.Content.Characters;
 /// </summary>
 public static class SheepModel
 {
+    // A flock is drawn dozens of times over: coarse balls for the core and the lumps keep a sheep near 2 500
+    // triangles, where the wool's facets still read as fleece.
+    static readonly Mesh Core = Primitives.Sphere(1f, 9, 6), Lump = Primitives.Sphere(1f, 6, 4);
+
     /// <summary>The mesh of each part. One leg mesh serves all four (and every sheep): the flock's legs draw as one instanced batch.</summary>
     public static IReadOnlyDictionary<string, Mesh> Meshes()
     {
@@ -28,10 +32,10 @@ public static class SheepModel
     /// fluffy rump and shoulders. The same seedless layout for every sheep, so one mesh serves the flock.</summary>
     static Mesh BodyMesh()
     {
-        var m = new PartMesh("fleece");
+        var m = new PartMesh("fleece", Core, Lump);
         var radii = new Vector3(0.29f, 0.26f, 0.46f);
         m.Ellipsoid(WoolShade, Vector3.Zero, radii);
-        const int lumps = 46;
+        const int lumps = 30;
         var golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (var i = 0; i < lumps; i++)
         {
@@ -40,7 +44,7 @@ public static class SheepModel
             var a = golden * i;
             var dir = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring);
             if (dir.Y < -0.75f) continue; // the belly stays smooth, under the legs' tufts
-            var size = 0.12f + 0.035f * MathF.Abs(MathF.Sin(i * 2.3f));
+            var size = 0.14f + 0.04f * MathF.Abs(MathF.Sin(i * 2.3f));
             var colour = (i % 3 == 0) ? WoolShade : Wool;
             m.Blob(colour, dir * radii * 0.93f, size);
         }
@@ -50,7 +54,7 @@ public static class SheepModel
         return m.Bake();
     }
 
-    static Mesh HeadMesh() => new PartMesh("sheep-head")
+    static Mesh HeadMesh() => new PartMesh("sheep-head", Primitives.Sphere(1f, 7, 5), Lump)
         .Ellipsoid(SheepFace, new(0f, -0.02f, 0.13f), new(0.1f, 0.115f, 0.16f), new(25f, 0f, 0f))
         .Ellipsoid(SheepFace, new(0f, -0.08f, 0.25f), new(0.075f, 0.07f, 0.075f))
         .Blob(Wool, new(0f, 0.09f, 0.06f), 0.12f)
@@ -68,9 +72,9 @@ public static class SheepModel
         .Ellipsoid(Eye, new(0.066f, 0.032f, 0.222f), new(0.018f, 0.022f, 0.012f), new(0f, 25f, 0f))
         .Bake();
 
-    static Mesh LegMesh() => new PartMesh("sheep-leg")
+    static Mesh LegMesh() => new PartMesh("sheep-leg", Core, Lump)
         .Blob(Wool, new(0f, 0.0f, 0f), 0.1f)
-        .Limb(SheepFace, 0.042f, LegLength - 0.06f, -0.02f)
-        .Add(Primitives.Frustum(0.05f, 0.045f, 0.06f, 8), Hoof, new(0f, -LegLength + 0.03f, 0.005f))
+        .Limb(SheepFace, 0.042f, LegLength - 0.06f, -0.02f, segments: 6, capRings: 2)
+        .Add(Primitives.Frustum(0.05f, 0.045f, 0.06f, 6), Hoof, new(0f, -LegLength + 0.03f, 0.005f))
         .Bake();
 }

@@ -15,7 +15,7 @@ public static class YardAnimals
 {
     public const string GoalName = "Goal";
     public static readonly Vector2 Goal = new(-11f, 9.5f);
-    public const int FlockSize = 16;
+    public const int FlockSize = 23;
     public static readonly Vector2 FlockCentre = new(-9f, -5f);
 
     /// <summary>The pens outside the paddock: lower-left and upper-right corners.</summary>

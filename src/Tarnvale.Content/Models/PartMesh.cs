@@ -40,8 +40,8 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
     public PartMesh Box(Color color, Vector3 centre, Vector3 size, Vector3? euler = null) => Add(Primitives.Box(size), color, centre, euler);
 
     /// <summary>A limb segment hanging from the origin along −Y, capped round at both ends.</summary>
-    public PartMesh Limb(Color color, float radius, float length, float top = 0f) =>
-        Add(Primitives.Capsule(radius, length + radius * 2f, 8, 3), color, new Vector3(0f, top - length / 2f, 0f));
+    public PartMesh Limb(Color color, float radius, float length, float top = 0f, int segments = 8, int capRings = 3) =>
+        Add(Primitives.Capsule(radius, length + radius * 2f, segments, capRings), color, new Vector3(0f, top - length / 2f, 0f));
 
     public Mesh Bake() => Primitives.Merge(name, _parts);
 }

@@ -69,6 +69,13 @@ public sealed partial class Animator
         return -1;
     }
 
+    /// <summary>As <see cref="GetLayerIndex"/> for the layer part of a qualified state name, without cutting it out.</summary>
+    int LayerIndex(ReadOnlySpan<char> layerName)
+    {
+        for (var i = 0; i < _layers.Length; i++) if (layerName.SequenceEqual(_layers[i].Layer.Name)) return i;
+        return -1;
+    }
+
     public float GetLayerWeight(int layer) => ValidLayer(layer) ? _layers[layer].Weight : 0f;
 
     /// <summary>Weight of an upper layer on this animator (the base layer always counts fully).</summary>
@@ -86,12 +93,12 @@ public sealed partial class Animator
         layerIndex = -1;
         state = null!;
         if (!EnsureBound()) return false;
-        var stateName = name;
+        var stateName = name.AsSpan();
         var dot = name.LastIndexOf('.');
         if (dot > 0)
         {
-            var qualified = GetLayerIndex(name[..dot]);
-            if (qualified >= 0 && (layer < 0 || layer == qualified)) { layer = qualified; stateName = name[(dot + 1)..]; }
+            var qualified = LayerIndex(name.AsSpan(0, dot));
+            if (qualified >= 0 && (layer < 0 || layer == qualified)) { layer = qualified; stateName = name.AsSpan(dot + 1); }
         }
         for (var i = 0; i < _layers.Length; i++)
         {
@@ -210,17 +217,29 @@ public sealed partial class Animator
         BeginFade(li, target, t.Duration, 0f);
     }
 
+    // State changes come and go all the time (a flock switching between walking and running): no closures here.
     void Exit(int li, AnimatorState state, float time)
     {
+        if (state.Behaviours.Count == 0) return;
         var info = Info(_layers[li], state, time);
-        foreach (var b in state.Behaviours) Guard(b, () => b.OnStateExit(this, info, li));
+        for (var i = 0; i < state.Behaviours.Count; i++)
+        {
+            var b = state.Behaviours[i];
+            try { b.OnStateExit(this, info, li); }
+            catch (Exception e) { Report(b, e); }
+        }
     }
 
     void NotifyEnter(int li, AnimatorState state, float time)
     {
         if (state.Behaviours.Count == 0) return;
         var info = Info(_layers[li], state, time);
-        foreach (var b in state.Behaviours) Guard(b, () => b.OnStateEnter(this, info, li));
+        for (var i = 0; i < state.Behaviours.Count; i++)
+        {
+            var b = state.Behaviours[i];
+            try { b.OnStateEnter(this, info, li); }
+            catch (Exception e) { Report(b, e); }
+        }
     }
 
     void NotifyUpdate(int li, AnimatorState state, float time)
@@ -235,9 +254,6 @@ public sealed partial class Animator
         }
     }
 
-    static void Guard(StateMachineBehaviour b, Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Log.Error($"{e.GetType().Name} in state behaviour {b.GetType().Name}: {e.Message}"); }
-    }
+    static void Report(StateMachineBehaviour b, Exception e) =>
+        Log.Error($"{e.GetType().Name} in state behaviour {b.GetType().Name}: {e.Message}");
 }
