@@ -72,8 +72,9 @@ public static class CowCombat
         laser.Damage = Named(Laser).Damage;
         laser.laserstartPos = Point(head, "BeamStart.L", new Vector3(-0.16f, 0.09f, 0.24f));
         laser.laserstartPos1 = Point(head, "BeamStart.R", new Vector3(0.16f, 0.09f, 0.24f));
-        laser.linrend = Line(cow, "Beam.L", BeamMaterial, 0.07f);
-        laser.linrend1 = Line(cow, "Beam.R", BeamMaterial, 0.07f);
+        // The beams run almost along the view, so they widen toward the far end, where they are seen.
+        laser.linrend = Line(cow, "Beam.L", BeamMaterial, 0.06f, 0.3f);
+        laser.linrend1 = Line(cow, "Beam.R", BeamMaterial, 0.06f, 0.3f);
         laser.AttackShieldParticle = CombatEffects.BeamFlare(head);
         laser.AttackShieldParticle.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.26f);
         laser.hit2particle = CombatEffects.BeamFlare(head);
@@ -87,7 +88,7 @@ public static class CowCombat
         tongue.player = cow.Transform;
         tongue.animator = animator;
         tongue.gunaimpos = Point(head, "TongueStart", new Vector3(0f, -0.1f, 0.4f));
-        tongue.linerenderer = Line(cow, "TongueLine", TongueMaterial, 0.09f);
+        tongue.linerenderer = Line(cow, "TongueLine", TongueMaterial, 0.1f, 0.16f);
         tongue.PoisionParticle = CombatEffects.TongueMark(effects);
         tongue.ReadyAttackParticle = CombatEffects.TongueReady(head);
         tongue.ReadyAttackParticle.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.42f);
@@ -125,13 +126,13 @@ public static class CowCombat
         return t;
     }
 
-    static LineRenderer Line(SceneObject cow, string name, Material material, float width)
+    static LineRenderer Line(SceneObject cow, string name, Material material, float start, float end)
     {
         var line = new SceneObject(name, cow.Transform).AddComponent<LineRenderer>();
         line.Material = material;
         line.PositionCount = 2;
-        line.StartWidth = width;
-        line.EndWidth = width * 0.6f;
+        line.StartWidth = start;
+        line.EndWidth = end;
         line.CastShadows = false;
         line.Enabled = false;
         return line;
