@@ -63,6 +63,7 @@ public static class Camel
         Herd.Vary(camel, random, 0.06f);
         Herd.Wander(camel, Temper);
         Herd.Voice(camel, random, bolt: AnimalVoices.Grumble, call: AnimalVoices.Grumble).callInterval = new MinMax(15f, 40f);
+        Damageable.Add<CamelHealth>(camel, "Camel", null);
         return camel;
     }
 }

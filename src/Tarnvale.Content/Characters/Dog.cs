@@ -73,6 +73,7 @@ public static class Dog
         Herd.Vary(dog, random, 0.08f);
         Herd.Wander(dog, Temper);
         Herd.Voice(dog, random, bolt: AnimalVoices.Bark, call: AnimalVoices.Bark).callInterval = new MinMax(15f, 40f);
+        Damageable.Add<DogHealth>(dog, "Dog", AnimalVoices.Bark[0]);
         return dog;
     }
 
@@ -82,6 +83,7 @@ public static class Dog
         var dog = CharacterKit.Stand(Kind, site, name, x, z, yaw);
         Herd.Chase(dog, Chasing, stoppingDistance, Temper.Radius);
         Herd.Voice(dog, Herd.Random("dog-voice"), chase: AnimalVoices.Bark, volume: 0.9f);
+        Damageable.Add<DogHealth>(dog, "Dog", AnimalVoices.Bark[0]);
         return dog;
     }
 }

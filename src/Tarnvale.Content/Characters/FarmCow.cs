@@ -66,6 +66,7 @@ public static class FarmCow
         Herd.Vary(cow, random, 0.08f);
         Herd.Wander(cow, Temper);
         Herd.Voice(cow, random, bolt: AnimalVoices.Moo, call: AnimalVoices.Moo).callInterval = new MinMax(15f, 40f);
+        Damageable.Add<CowHealth>(cow, "Cow", AnimalVoices.Moo[0]);
         return cow;
     }
 }

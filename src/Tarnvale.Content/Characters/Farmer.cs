@@ -60,14 +60,8 @@ public sealed class Farmer
         look.Neck = animator.GetBoneTransform(HumanBone.Neck);
         look.NeckShare = 0.4f;
         root.AddComponent<WatchThePlayer>().Look = look;
-        var health = root.AddComponent<MenHealth>();
-        health.EnemyTag = "Farmer";
-        health.hitsound = Sounds.CombatSounds.Grunt;
-        health.diesound = Sounds.CombatSounds.Cry;
-        health.ausiods = Sheep.Voice(root);
-        health.Dieparticle = Effects.CombatEffects.DeathPuff(character.Transform);
-        // A fallen farmer stops reaching and looking: his limbs belong to the ragdoll now.
-        health.OnDie.Bind(look, l => l.Enabled = false);
+        var health = Hurtable(root);
+        // A fallen farmer stops reaching: his limbs belong to the ragdoll now.
         health.OnDie.Bind(hands, h => h.Enabled = false);
 
         var idle = new SceneObject(name + " Idle", site.Root).AddComponent<ActionTrigger>();
@@ -78,6 +72,15 @@ public sealed class Farmer
         behavior.DefaultAction = idle;
         idle.Behavior = behavior;
         return new Farmer { Behavior = behavior, Animator = animator, Hands = hands, Idle = idle };
+    }
+
+    /// <summary>A farmer's health: he grunts when hit and cries out as he falls, and stops watching the cow.</summary>
+    public static MenHealth Hurtable(SceneObject root)
+    {
+        var health = Damageable.Add<MenHealth>(root, "Farmer", Sounds.CombatSounds.Grunt);
+        health.diesound = Sounds.CombatSounds.Cry;
+        if (root.GetComponent<LookAtIK>() is { } look) health.OnDie.Bind(look, l => l.Enabled = false);
+        return health;
     }
 
     /// <summary>

@@ -44,6 +44,7 @@ public static class Farmhand
         HumanBones = FarmerBones.Humanoid(),
         Living = Farmer.Kind.Living,
         ShadowRadius = Farmer.Kind.ShadowRadius,
+        Ragdoll = Farmer.Kind.Ragdoll,
     };
 
     public static Character Wanderer(LevelSite site, string name, float x, float z, float yaw)
@@ -52,6 +53,7 @@ public static class Farmhand
         Watch(farmer);
         Herd.Wander(farmer, Temper);
         Herd.Voice(farmer, Herd.Random("farmer-voice"), bolt: AnimalVoices.Shout);
+        Farmer.Hurtable(farmer.Root);
         return farmer;
     }
 
@@ -62,6 +64,7 @@ public static class Farmhand
         Herd.Chase(farmer, Chasing, stoppingDistance, Temper.Radius);
         var voice = Herd.Voice(farmer, Herd.Random("farmer-voice"), chase: AnimalVoices.Shout, volume: 0.9f);
         voice.chaseInterval = new MinMax(2.5f, 5f);
+        Farmer.Hurtable(farmer.Root);
         return farmer;
     }
 

@@ -36,15 +36,6 @@ public sealed partial class Sheep
 
     public Transform Transform => Animator.Transform;
 
-    /// <summary>A voice heard from where the animal stands, loud out to the camera.</summary>
-    internal static Tarnvale.Platform.Audio.AudioSource Voice(SceneObject on)
-    {
-        var audio = on.AddComponent<Tarnvale.Platform.Audio.AudioSource>();
-        audio.SpatialBlend = 1f;
-        audio.MinDistance = 7f;
-        audio.MaxDistance = 45f;
-        return audio;
-    }
 
     /// <summary>Stands a sheep on the ground at (x, z) facing <paramref name="yaw"/> degrees, playing
     /// <paramref name="state"/> from <paramref name="phase"/> (0..1 of a pass) so a flock does not move as one.</summary>
@@ -52,11 +43,7 @@ public sealed partial class Sheep
     {
         var sheep = CharacterKit.Stand(Kind, site, name, x, z, yaw);
         sheep.Animator.Play(state, 0, phase);
-        var health = sheep.Root.AddComponent<SheepHealth>();
-        health.EnemyTag = "Sheep";
-        health.hitsound = Sounds.CombatSounds.Bleat;
-        health.ausiods = Voice(sheep.Root);
-        health.Dieparticle = Effects.CombatEffects.DeathPuff(sheep.Transform);
+        Damageable.Add<SheepHealth>(sheep, "Sheep", Sounds.CombatSounds.Bleat);
         return new Sheep { Animator = sheep.Animator, Ragdoll = sheep.Ragdoll!, Body = sheep.MainBody!, Shove = sheep.Shove! };
     }
 }

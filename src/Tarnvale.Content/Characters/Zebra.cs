@@ -65,6 +65,7 @@ public static class Zebra
         Herd.Vary(zebra, random, 0.06f);
         Herd.Wander(zebra, Temper);
         Herd.Voice(zebra, random, bolt: AnimalVoices.Bray, call: AnimalVoices.Bray).callInterval = new MinMax(15f, 40f);
+        Damageable.Add<ZebraHealth>(zebra, "Zebra", AnimalVoices.Bray[0]);
         return zebra;
     }
 }

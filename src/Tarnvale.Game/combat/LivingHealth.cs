@@ -113,9 +113,12 @@ public abstract class LivingHealth : Behaviour, ITakedamage
         if (ausiods.Exists()) ausiods.PlayOneShot(clip);
     }
 
+    /// <summary>The wandering AI stops; so does a chaser's pursuit and the legs it drove, whose body the ragdoll takes.</summary>
     void SwitchOffAI()
     {
         if (GetComponent<AnimalsAI>() is { } ai) ai.Enabled = false;
+        if (GetComponent<AIController>() is { } chase) chase.Enabled = false;
+        if (GetComponent<AS.CharacterController>() is { } legs) legs.Enabled = false;
     }
 
     void SwitchOffAgent()

@@ -137,4 +137,25 @@ public class CowAttackTests
         yard.Host.StepSeconds(2.2f);
         Assert.False(farmer.Exists());
     }
+
+    [Fact]
+    public void Every_kind_of_animal_and_farmhand_in_the_yard_can_be_knocked_out_and_is_gone_five_seconds_later()
+    {
+        using var yard = new LevelRun();
+        yard.Host.StepSeconds(1f);
+        var victims = EngineObject.FindObjectsOfType<LivingHealth>().GroupBy(h => h.Name.Split(' ')[0]).Select(g => g.First()).ToList();
+        Assert.Contains(victims, v => v is DogHealth);
+        Assert.Contains(victims, v => v is CowHealth);
+        Assert.Contains(victims, v => v is ZebraHealth);
+        Assert.Contains(victims, v => v is CamelHealth);
+        Assert.Contains(victims, v => v is MenHealth);
+        using var log = Log.Capture();
+        foreach (var v in victims) v.Damage(100f);
+        yard.Host.StepSeconds(1f);
+        foreach (var v in victims)
+            if (v.GetComponent<RagdollToggle>() is not null) Assert.False(v.GetComponent<Tarnvale.Platform.Animation.Animator>()!.Enabled, v.Name + " falls limp");
+        yard.Host.StepSeconds(4.2f);
+        Assert.All(victims, v => Assert.False(v.Exists(), v.Name + " is gone"));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
 }
