@@ -77,7 +77,7 @@ public class AnimalVoice : Behaviour, IUpdateOptimizer
 
     void Say(AudioClip[] clips, float now)
     {
-        if (clips.Length == 0 || now < quietUntil || !VoiceChoir.Current.Take(now)) return;
+        if (clips.Length == 0 || now < quietUntil || !VoiceChoir.Of(clips).Take(now)) return;
         quietUntil = now + quiet;
         Said++;
         source!.PlayOneShot(clips[random!.Index(clips.Length)]);

@@ -1,20 +1,28 @@
+using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 
 /// <summary>
-/// How many animal voices a level lets start: a small burst at once, then a steady trickle, so a whole flock
-/// bolting together sounds like a few sheep, not a wall of bleats. One budget per engine.
+/// How many voices of one kind a level lets start: a small burst at once, then a steady trickle, so a whole flock
+/// bolting together sounds like a few sheep, not a wall of bleats. One budget per set of clips in each engine, so
+/// barking dogs never silence the sheep.
 /// </summary>
 public sealed class VoiceChoir
 {
     /// <summary>Voices that may start together, and how many more a second after that.</summary>
     public const float Burst = 3f, PerSecond = 1.5f;
 
-    static readonly EngineLocal<VoiceChoir> Slot = new();
+    static readonly EngineLocal<Dictionary<AudioClip[], VoiceChoir>> Slot = new();
 
     float _tokens = Burst;
     float _at;
 
-    public static VoiceChoir Current => Slot.Value ??= new VoiceChoir();
+    /// <summary>The budget of everything that speaks with <paramref name="voice"/>.</summary>
+    public static VoiceChoir Of(AudioClip[] voice)
+    {
+        var all = Slot.Value ??= new Dictionary<AudioClip[], VoiceChoir>(ReferenceEqualityComparer.Instance);
+        if (!all.TryGetValue(voice, out var choir)) all.Add(voice, choir = new VoiceChoir());
+        return choir;
+    }
 
     /// <summary>Takes a voice from the budget at time <paramref name="now"/>; false when the yard is loud enough.</summary>
     public bool Take(float now)
