@@ -57,10 +57,6 @@ public class GeneralAttack : Behaviour
     [NotCopied] bool isFilling_Rolly;
     [NotCopied] readonly Collider[] _hits = new Collider[64];
 
-    /// <summary>True while the rolling charge's button is cooling down.</summary>
-    public bool IsRollyCooling => isFilling_Rolly;
-    public string LastAttack => Attackname;
-
     protected override void OnFirstFrame()
     {
         if (Rolly_Filler.Exists()) Rolly_Filler.SceneObject.SetActive(false);

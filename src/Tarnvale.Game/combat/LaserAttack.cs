@@ -48,9 +48,6 @@ public class LaserAttack : Behaviour
     [NotCopied] SceneObject? endPoint_Final;
     [NotCopied] Action? _shot;
 
-    public bool IsArmed => IsLaserattack;
-    public bool IsCooling => isFilling;
-
     protected override void OnFirstFrame()
     {
         cam = CameraAiming.RigCamera();

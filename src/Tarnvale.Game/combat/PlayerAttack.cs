@@ -17,6 +17,4 @@ public class PlayerAttack : GeneralAttack
         base.RollyAttack();
         if (Animcall.Exists()) Animcall.Animationcall = _rolly ??= SetRollyDamage;
     }
-
-    protected override void Attacking() => base.Attacking();
 }
