@@ -15,11 +15,10 @@ public static class ContentLayers
     public const int CameraBlocker = 13;
     public const int Water = Layers.Water;
 
-    /// <summary>Camera blockers stand in the view's way only: no body touches them, the ground probe looks through them.</summary>
+    /// <summary>Camera blockers stand in the view's way only: no body touches them.</summary>
     public static void SetPhysicsRules(PhysicsWorld physics)
     {
         for (var layer = 0; layer < Layers.Count; layer++) physics.IgnoreLayerCollision(CameraBlocker, layer);
-        physics.GroundProbeMask &= ~Layers.Mask(CameraBlocker);
     }
 
     public static void Name(Engine engine)

@@ -13,7 +13,8 @@ public static class LevelNavigation
         surface.Settings = new NavMeshBuildSettings { AgentRadius = 0.5f, AgentHeight = 1.2f, StepHeight = 0.35f, MaxSlope = 40f };
         surface.WalkableLayers = 1 << ContentLayers.Ground;
         surface.WaterLayers = 1 << ContentLayers.Water;
-        surface.IgnoreLayers = (1 << ContentLayers.Player) | (1 << ContentLayers.Animal);
+        // Camera blockers stand in the view's way only; the ground under a crown is walkable.
+        surface.IgnoreLayers = (1 << ContentLayers.Player) | (1 << ContentLayers.Animal) | (1 << ContentLayers.CameraBlocker);
         return surface;
     }
 }

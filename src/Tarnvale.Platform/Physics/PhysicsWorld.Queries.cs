@@ -250,11 +250,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Height of the static ground under a point (for blob shadows), or null over nothing.</summary>
-    /// <summary>The layers the ground probe (blob shadows, cameras keeping above the ground) stands on.</summary>
-    public int GroundProbeMask { get; set; } = ~(1 << Core.Layers.IgnoreRaycast);
-
     float? ProbeGround(Vector3 point) =>
-        Raycast(point + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 500f, GroundProbeMask, QueryTriggerInteraction.Ignore, staticOnly: true)
+        Raycast(point + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 500f, ~(1 << Core.Layers.IgnoreRaycast), QueryTriggerInteraction.Ignore, staticOnly: true)
             ? hit.Point.Y
             : null;
 }

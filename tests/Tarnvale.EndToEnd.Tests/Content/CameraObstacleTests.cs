@@ -54,6 +54,36 @@ public class CameraObstacleTests
         Assert.True(blocked.Count == 0, $"{blocked.Count} of {poses} poses:\n" + string.Join("\n", blocked));
     }
 
+    [Fact]
+    public void Crowns_and_roofs_stop_the_camera_alone()
+    {
+        using var yard = new LevelRun();
+        var beside = new Vector3(22.3f, 0f, -14f); // under the crown of the round tree at (21, -14)
+        var ground = FarmGround.Height(beside.X, beside.Z);
+
+        // A ball dropped onto the crown falls through it as through air, all the way to the ground.
+        Tarnvale.Platform.Physics.Rigidbody ball = null!;
+        yard.Host.Build(_ =>
+        {
+            var o = new SceneObject("Ball");
+            o.Transform.Position = beside with { Y = 8f };
+            o.AddComponent<Tarnvale.Platform.Physics.SphereCollider>().Radius = 0.2f;
+            ball = o.AddComponent<Tarnvale.Platform.Physics.Rigidbody>();
+        });
+        var fall = 0f;
+        while (ball.Transform.Position.Y > ground + 1f)
+        {
+            yard.Host.Step();
+            Assert.True(ball.Velocity.Y <= fall + 1e-3f, $"the ball was slowed at {ball.Transform.Position.Y:0.00} m");
+            fall = ball.Velocity.Y;
+        }
+
+        // Sheep graze under it.
+        Assert.True(Tarnvale.Platform.Navigation.NavMesh.SamplePosition(beside with { Y = ground }, out var walkable, 0.3f, Tarnvale.Platform.Navigation.NavMeshAreas.AllAreas),
+            "the ground under the crown is on the navigation mesh");
+        Assert.InRange(Vector2.Distance(new Vector2(walkable.Position.X, walkable.Position.Z), new Vector2(beside.X, beside.Z)), 0f, 0.3f);
+    }
+
     static List<MeshRenderer> Props(LevelRun yard) =>
         RenderRegistry.Of(yard.Host.Engine).Renderers.Where(r => r.Transform.Parent?.Name == "Environment" && r.Mesh is not null).ToList();
 
