@@ -5,11 +5,12 @@ using Tarnvale.Platform.Physics;
 namespace Tarnvale.Platform.Navigation;
 
 /// <summary>
-/// Bakes the level's navigation mesh on its first frame and makes it the engine's mesh: from the static
+/// Bakes the level's navigation mesh when it is first enabled and makes it the engine's mesh: from the static
 /// colliders of the loaded scenes (ground-layer meshes and boxes are walked on, everything else solid blocks,
 /// water-layer colliders cut holes) and from any sources the level adds itself. Colliders moved by rigid
-/// bodies, triggers outside the water layers and ignored layers take no part. Destroying the surface
-/// removes its mesh.
+/// bodies, triggers outside the water layers and ignored layers take no part. Baking on enable, before any first
+/// frame, lets the level's animals find the mesh on theirs: create the surface after the colliders it should see.
+/// Disabling or destroying the surface takes its mesh away; enabling it again brings the same mesh back.
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {
@@ -32,7 +33,17 @@ public sealed class NavMeshSurface : Behaviour
 
     public NavMeshData? Data { get; private set; }
 
-    protected internal override void OnFirstFrame() => Bake();
+    protected internal override void OnEnable()
+    {
+        if (Data is null) Bake();
+        else NavigationSystem.Of(Engine).SetMesh(Data);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var system = NavigationSystem.Of(Engine);
+        if (Data is not null && ReferenceEquals(system.Mesh, Data)) system.SetMesh(null);
+    }
 
     /// <summary>Bakes now from the current scene and makes the result the engine's mesh.</summary>
     public NavMeshData? Bake()
@@ -49,11 +60,5 @@ public sealed class NavMeshSurface : Behaviour
         system.SetMesh(Data);
         Log.Info($"Navigation mesh baked: {Data.PolygonCount} polygons, {Data.PortalCount} portals from {sources.Count} sources");
         return Data;
-    }
-
-    protected internal override void OnDestroy()
-    {
-        var system = NavigationSystem.Of(Engine);
-        if (Data is not null && ReferenceEquals(system.Mesh, Data)) system.SetMesh(null);
     }
 }
