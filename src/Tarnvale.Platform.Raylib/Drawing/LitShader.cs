@@ -36,6 +36,9 @@ public sealed class LitShader : IDisposable
     /// <summary>Per-material values: emission and whether the sun, ambient and fog apply.</summary>
     public void SetSurface(bool instanced, Vector3 emission, bool unlit) => (instanced ? _instanced : _single).SetSurface(emission, unlit);
 
+    /// <summary>The tint and flash of the next single draw (instanced draws carry theirs in each matrix).</summary>
+    public void SetSingleColors(Vector3 packed) => _single.SetPackedColors(packed);
+
     /// <summary>Turns the sun's shadow lookup on (with the map's matrices and depth texture) or off for this frame.</summary>
     public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize, uint depthTexture)
     {
@@ -68,7 +71,7 @@ public sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Shader Shader;
-        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters, _shadowsOn;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters, _shadowsOn, _packedColors;
 
         public Program(string header)
         {
@@ -86,6 +89,7 @@ public sealed class LitShader : IDisposable
             _shadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
             _shadowParameters = Rl.GetShaderLocation(Shader, "shadowParameters");
             _shadowsOn = Rl.GetShaderLocation(Shader, "shadowsOn");
+            _packedColors = Rl.GetShaderLocation(Shader, "packedColors");
         }
 
         public void SetLighting(in LightingValues v)
@@ -107,6 +111,8 @@ public sealed class LitShader : IDisposable
             Rl.SetShaderValue(Shader, _shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
             Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
         }
+
+        public void SetPackedColors(Vector3 packed) => Rl.SetShaderValue(Shader, _packedColors, packed, ShaderUniformDataType.Vec3);
 
         public void SetSurface(Vector3 emission, bool unlit)
         {

@@ -20,6 +20,7 @@ static class LitShaderSource
         layout(location = 10) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
+        uniform vec3 packedColors;   // the renderer's tint and flash, packed as in an instance matrix's bottom row
         #endif
         uniform mat4 mvp;
         uniform vec3 sunDirection;   // the way the light travels
@@ -36,11 +37,15 @@ static class LitShaderSource
         out vec4 fragShadowPosition;
         out float fragFog;
         out vec4 fragColor;
+        out vec4 fragFlash;
         out vec2 fragTexCoord;
+        """ + "\n" + InstanceColors.Decode + "\n" + """
         void main()
         {
         #ifdef INSTANCED
+            vec3 packedColors = vec3(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3]);
             mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;          // mvp is view * projection for instanced draws
         #else
@@ -61,7 +66,8 @@ static class LitShaderSource
             fragFog = unlit > 0.5 || fogRange.y <= fogRange.x
                 ? 0.0
                 : clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            fragColor = vertexColor;
+            fragColor = vertexColor * PackedTint(packedColors);
+            fragFlash = PackedFlash(packedColors);
             fragTexCoord = vertexTexCoord;
         }
         """;
@@ -72,6 +78,7 @@ static class LitShaderSource
         in vec4 fragShadowPosition;
         in float fragFog;
         in vec4 fragColor;
+        in vec4 fragFlash;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -97,7 +104,8 @@ static class LitShaderSource
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 light = fragAmbient + fragSun * SunVisibility();
-            finalColor = vec4(mix(base.rgb * light + emission, fogColor, fragFog), base.a);
+            vec3 lit = mix(base.rgb * light + emission, fogColor, fragFog);
+            finalColor = vec4(mix(lit, fragFlash.rgb, fragFlash.a), base.a);
         }
         """;
 
@@ -110,7 +118,9 @@ static class LitShaderSource
         void main()
         {
         #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif

@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<(Mesh, Material), DrawGroup> _groupIndex = new();
     readonly List<DrawGroup> _groups = new();
     readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    readonly Dictionary<(Mesh, Material), DrawGroup> _transparentIndex = new();
+    readonly List<DrawGroup> _transparentGroups = new();
     readonly HashSet<MeshRenderer> _reportedIncomplete = new(ReferenceEqualityComparer.Instance);
     readonly Texture2D _white;
     int _frame, _framesWithoutCamera;
@@ -45,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew (for the frame-time panel and benchmarks).</summary>
     public int DrawCalls { get; private set; }
     public int DrawnObjects { get; private set; }
+    public int Triangles { get; private set; }
     public bool SunShadowsDrawn { get; private set; }
 
     public void Draw(RenderRegistry registry, RenderSettings settings, int screenWidth, int screenHeight, bool shadowsAffordable = true)
@@ -53,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         DrawCalls = 0;
         DrawnObjects = 0;
+        Triangles = 0;
         SunShadowsDrawn = false;
         var camera = registry.MainCamera;
         if (camera is null)
@@ -102,6 +106,7 @@ public sealed class SceneRenderer : IDisposable
     void Collect(RenderRegistry registry, Camera camera, in Frustum frustum, float fogCull)
     {
         foreach (var group in _groups) group.Reset();
+        foreach (var group in _transparentGroups) group.Reset();
         _transparent.Clear();
         var cameraPosition = _eye;
         foreach (var renderer in registry.Renderers)
@@ -122,23 +127,50 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, radius)) continue;
             if (!material.Unlit && Vector3.Distance(center, cameraPosition) - radius > fogCull) continue;
             DrawnObjects++;
-            if (material.Transparent || material.Color.A < 0.999f)
+            if (material.Transparent || material.Color.A < 0.999f || renderer.Tint.A < 0.999f)
             {
                 _transparent.Add((Vector3.DistanceSquared(center, cameraPosition), renderer));
                 continue;
             }
-            if (!_groupIndex.TryGetValue((mesh, material), out var group))
-            {
-                group = new DrawGroup(mesh, material);
-                _groupIndex[(mesh, material)] = group;
-                _groups.Add(group);
-            }
-            group.LastUsedFrame = _frame;
-            group.Add(world.ToRaylib());
+            var group = GroupOf(_groupIndex, _groups, mesh, material);
+            var transform = world.ToRaylib();
+            InstanceColors.Pack(ref transform, renderer.Tint, renderer.Flash);
+            group.Add(transform);
             float distance = Vector3.Distance(center, cameraPosition);
             group.SortKey = MathF.Min(group.SortKey, radius > BigSurfaceRadius ? BigSurfaceKey + distance : distance);
         }
         _groups.Sort(NearestFirst);
+        GroupTransparent();
+    }
+
+    DrawGroup GroupOf(Dictionary<(Mesh, Material), DrawGroup> index, List<DrawGroup> groups, Mesh mesh, Material material)
+    {
+        if (!index.TryGetValue((mesh, material), out var group))
+        {
+            group = new DrawGroup(mesh, material);
+            index[(mesh, material)] = group;
+            groups.Add(group);
+        }
+        if (group.LastUsedFrame != _frame) group.Reset();
+        group.LastUsedFrame = _frame;
+        return group;
+    }
+
+    /// <summary>Transparent surfaces sharing a mesh and material go out as one instanced draw too: each group's
+    /// instances far to near, the groups ordered by their farthest instance.</summary>
+    void GroupTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(FarthestFirst);
+        foreach (var (distanceSquared, renderer) in _transparent)
+        {
+            var group = GroupOf(_transparentIndex, _transparentGroups, renderer.Mesh!, renderer.Material!);
+            if (group.Count == 0) group.SortKey = -distanceSquared;
+            var transform = renderer.Transform.DrawnLocalToWorld.ToRaylib();
+            InstanceColors.Pack(ref transform, renderer.Tint, renderer.Flash);
+            group.Add(transform);
+        }
+        _transparentGroups.Sort(NearestFirst);
     }
 
     /// <summary>Surfaces this big (the ground, a hillside) are drawn after everything standing on them.</summary>
@@ -154,7 +186,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var renderer in registry.Renderers)
         {
             if (!renderer.CastShadows || !renderer.Exists() || renderer.Mesh is not { } mesh || renderer.Material is null) continue;
-            if (renderer.Material.Transparent || renderer.Material.Unlit) continue;
+            if (renderer.Material.Transparent || renderer.Material.Unlit || renderer.Tint.A < 0.5f) continue;
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
             var world = renderer.Transform.DrawnLocalToWorld;
             if (!frustum.Intersects(Vector3.Transform(localCenter, world), localRadius * MaxScale(world))) continue;
@@ -196,24 +228,24 @@ public sealed class SceneRenderer : IDisposable
             fixed (Matrix4x4* transforms = group.Transforms)
                 Rl.DrawMeshInstanced(gpu, material, transforms, group.Count);
         else
-            Rl.DrawMesh(gpu, material, group.Transforms[0]);
+        {
+            // A single draw takes its colours as a uniform, and its matrix with the bottom row an affine one has.
+            var transform = group.Transforms[0];
+            _shader.SetSingleColors(new Vector3(transform.M41, transform.M42, transform.M43));
+            transform.M41 = transform.M42 = transform.M43 = 0f;
+            Rl.DrawMesh(gpu, material, transform);
+        }
         DrawCalls++;
+        Triangles += gpu.TriangleCount * group.Count;
     }
 
     void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent)
-        {
-            if (!_meshes.TryGet(renderer.Mesh!, out var gpu, out _, out _)) continue;
-            var material = _shader.SingleMaterial;
-            Apply(material, renderer.Material!, instanced: false);
-            Rl.DrawMesh(gpu, material, renderer.Transform.DrawnLocalToWorld.ToRaylib());
-            DrawCalls++;
-        }
+        foreach (var group in _transparentGroups)
+            if (group.Count > 0) DrawGroup(group);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -268,6 +300,12 @@ public sealed class SceneRenderer : IDisposable
             if (_frame - _casters[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
             _casterIndex.Remove(_casters[i].Mesh);
             _casters.RemoveAt(i);
+        }
+        for (int i = _transparentGroups.Count - 1; i >= 0; i--)
+        {
+            if (_frame - _transparentGroups[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
+            _transparentIndex.Remove((_transparentGroups[i].Mesh, _transparentGroups[i].Material));
+            _transparentGroups.RemoveAt(i);
         }
     }
 
