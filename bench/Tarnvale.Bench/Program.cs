@@ -19,6 +19,7 @@ public static class Program
         ["particles-draw"] = (ParticleDrawBench.About, ParticleDrawBench.Run),
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
         ["render"] = (RenderBench.About, RenderBench.Run),
+        ["stress"] = (StressBench.About, StressBench.Run),
         ["frame-allocs"] = (FrameAllocations.About, FrameAllocations.Run),
         ["smooth-motion"] = (SmoothMotion.About, SmoothMotion.Run),
         ["navigation"] = (NavigationBench.About, NavigationBench.Run),

@@ -70,6 +70,9 @@ public sealed class RaylibBackend : IDisposable
 
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>What the last frame's 3D view drew.</summary>
+    public RenderStats RenderStats => _scene.Stats;
+
     /// <summary>Reads devices into the engine's input, handles the window keys and focus changes,
     /// keeps cameras' aspect in step with the window. Returns the last frame's clamped duration.</summary>
     public float BeginFrame()
@@ -129,7 +132,7 @@ public sealed class RaylibBackend : IDisposable
         Rl.EndDrawing();
         double frameMs = _frameClock.Elapsed.TotalMilliseconds - _frameStart;
         _frameTimes.Record((float)frameMs, (float)(drawStart - _updateStart), (float)(drawEnd - drawStart),
-            _scene.DrawCalls, _scene.DrawnObjects, _scene.SunShadowsDrawn);
+            _scene.DrawCalls, _scene.Stats.Objects, _scene.Stats.SunShadows);
         if (_shadowBudget.Record(frameMs, _appliedTargetFps))
             Log.Info($"Sun shadows off: frames took {_shadowBudget.LastAverageMs:F1} ms on average; blob shadows stay");
     }

@@ -20,13 +20,15 @@ public sealed class GameLoop : IDisposable
         _options = options;
         _script = script;
         _engine = new Engine();
-        GameContent.Install(_engine, dataFolder);
+        // --scene may name a level: the game then opens at its gameplay scene.
+        var level = Tarnvale.Content.Levels.GameLevels.Named(options.Scene);
+        GameContent.Install(_engine, dataFolder, level);
         _window = options.Headless
             ? new HeadlessWindow(options.FixedDt ?? 1f / 60f)
             : DesktopWindowFactory.Open(_engine, options, dataFolder);
         if (options.RecordFile is not null) _recorder = new InputRecorder(options.RecordFile);
 
-        var first = options.Scene ?? GameContent.FirstScene;
+        var first = level is null ? options.Scene ?? GameContent.FirstScene : GameContent.FirstScene;
         if (!_engine.Scenes.Catalog.Contains(first))
             throw new UsageException($"unknown scene '{first}'; scenes: {string.Join(", ", _engine.Scenes.Catalog.Names)}");
         Log.Info($"Opening scene '{first}'");

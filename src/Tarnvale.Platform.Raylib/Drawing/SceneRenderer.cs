@@ -44,20 +44,17 @@ public sealed class SceneRenderer : IDisposable
         unsafe { _white = _shader.SingleMaterial.Maps[0].Texture; }
     }
 
+    RenderStats _stats;
+
     /// <summary>What the last frame drew (for the frame-time panel and benchmarks).</summary>
-    public int DrawCalls { get; private set; }
-    public int DrawnObjects { get; private set; }
-    public int Triangles { get; private set; }
-    public bool SunShadowsDrawn { get; private set; }
+    public RenderStats Stats => _stats;
+    public int DrawCalls => _stats.DrawCalls;
 
     public void Draw(RenderRegistry registry, RenderSettings settings, int screenWidth, int screenHeight, bool shadowsAffordable = true)
     {
         _frame++;
         _meshes.BeginFrame();
-        DrawCalls = 0;
-        DrawnObjects = 0;
-        Triangles = 0;
-        SunShadowsDrawn = false;
+        _stats.Clear();
         var camera = registry.MainCamera;
         if (camera is null)
         {
@@ -79,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
         // A sun at or below the horizon casts no useful shadow (and would stretch the map's square to nothing).
         bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
             && sun is not null && sun.Transform.Forward.Y < -0.05f;
-        SunShadowsDrawn = shadows;
+        _stats.SunShadows = shadows;
         if (shadows) DrawShadowMap(registry, sun!, settings.ShadowDistance);
         DrawSky(settings, view * projection, _eye, _eyeForward, camera.FarClip, screenWidth, screenHeight);
 
@@ -126,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
             float radius = localRadius * MaxScale(world);
             if (!frustum.Intersects(center, radius)) continue;
             if (!material.Unlit && Vector3.Distance(center, cameraPosition) - radius > fogCull) continue;
-            DrawnObjects++;
+            _stats.Objects++;
             if (material.Transparent || material.Color.A < 0.999f || renderer.Tint.A < 0.999f)
             {
                 _transparent.Add((Vector3.DistanceSquared(center, cameraPosition), renderer));
@@ -209,7 +206,9 @@ public sealed class SceneRenderer : IDisposable
                     Rl.DrawMeshInstanced(gpu, _sunShadows.InstancedMaterial, transforms, group.Count);
             else
                 Rl.DrawMesh(gpu, _sunShadows.SingleMaterial, group.Transforms[0]);
-            DrawCalls++;
+            _stats.DrawCalls++;
+            _stats.ShadowCasters += group.Count;
+            _stats.ShadowTriangles += gpu.TriangleCount * group.Count;
         }
         _sunShadows.End();
     }
@@ -235,8 +234,8 @@ public sealed class SceneRenderer : IDisposable
             transform.M41 = transform.M42 = transform.M43 = 0f;
             Rl.DrawMesh(gpu, material, transform);
         }
-        DrawCalls++;
-        Triangles += gpu.TriangleCount * group.Count;
+        _stats.DrawCalls++;
+        _stats.Triangles += gpu.TriangleCount * group.Count;
     }
 
     void DrawTransparent()

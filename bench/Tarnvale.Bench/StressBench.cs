@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tarnvale.Content;
+using Tarnvale.Content.Levels;
+using Tarnvale.Fixtures;
+using Tarnvale.Platform.Raylib;
+using Tarnvale.Platform.Raylib.Window;
+
+namespace Tarnvale.Bench;
+
+/// <summary>
+/// A full level in the real window, uncapped (vsync and frame cap off), the camera orbiting the cow: the stress level
+/// (40 animals of the yard's kinds, 60 crates, a 600-stalk corn field, effects, the whole HUD) and the yard as it ships,
+/// each with sun shadows on and off. Prints median and p95 frame time, the engine step, what the 3D view drew and the
+/// bytes drawing allocated per frame. Needs a display: run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
+/// Arguments: [stress|yard|both=both] [frames=600].
+/// </summary>
+public static class StressBench
+{
+    public const string About = "stress level and yard in the window, camera orbiting the cow, shadows on/off (needs a display)";
+
+    public static void Run(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "both";
+        int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
+        if (which is "stress" or "both")
+            foreach (var shadows in new[] { true, false }) Run(GameLevels.Stress, shadows, frames);
+        if (which is "yard" or "both")
+            foreach (var shadows in new[] { true, false }) Run(GameLevels.FarmYard, shadows, frames);
+    }
+
+    static void Run(ILevel level, bool shadows, int frames)
+    {
+        const int warmUp = 180;
+        using var run = new LevelRun(level);
+        var engine = run.Host.Engine;
+        using var backend = RaylibBackend.Open(engine, new BackendOptions
+        {
+            Window = new WindowOptions { VSync = false, TargetFps = 0 },
+            DataFolder = run.Host.DataFolder,
+            Audio = false,
+            KnownTexts = FixedTexts.All,
+        });
+        UiRenderer.Attach(backend, engine);
+        engine.RenderSettings.SunShadows = shadows;
+
+        var frameMs = new double[frames];
+        var drawMs = new double[frames];
+        double stepMs = 0;
+        long drawBytes = 0, triangles = 0, shadowTriangles = 0, draws = 0, casters = 0, near = 0, far = 0;
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < warmUp + frames; f++)
+        {
+            // A slow turn round the cow: a full circle about every 12 seconds.
+            engine.Input.AddLookDelta(new Vector2(10f, 0f));
+            double start = clock.Elapsed.TotalMilliseconds;
+            backend.BeginFrame();
+            engine.Step(1f / 60f);
+            double drawStart = clock.Elapsed.TotalMilliseconds;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Draw();
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            double end = clock.Elapsed.TotalMilliseconds;
+            if (f < warmUp) continue;
+            int i = f - warmUp;
+            frameMs[i] = end - start;
+            drawMs[i] = end - drawStart;
+            stepMs += drawStart - start;
+            drawBytes += after - before;
+            var s = backend.RenderStats;
+            triangles += s.Triangles; shadowTriangles += s.ShadowTriangles; draws += s.DrawCalls; casters += s.ShadowCasters;
+            near += s.NearParts; far += s.FarParts;
+        }
+
+        Array.Sort(frameMs);
+        Array.Sort(drawMs);
+        Console.WriteLine($"{level.Name}: sun shadows {(shadows ? "on" : "off")}, {frames} frames at 1280x720, uncapped");
+        Console.WriteLine($"  frame median {frameMs[frames / 2]:F2} ms, p95 {frameMs[(int)(frames * 0.95)]:F2} ms, worst {frameMs[^1]:F2} ms; " +
+                          $"draw median {drawMs[frames / 2]:F2} ms; engine step {stepMs / frames:F2} ms");
+        Console.WriteLine($"  per frame: {triangles / frames} triangles (+{shadowTriangles / frames} into the shadow map), {draws / frames} draw calls, " +
+                          $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}");
+        Console.WriteLine($"  drawing allocated {drawBytes / (double)frames:F1} bytes per frame");
+    }
+}

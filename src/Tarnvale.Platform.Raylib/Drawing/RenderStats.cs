@@ -1,0 +1,17 @@
+namespace Tarnvale.Platform.Raylib.Drawing;
+
+/// <summary>What one frame of the 3D view drew, for the F3 panel and the benchmarks.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int Objects;
+    public int Triangles;
+    public bool SunShadows;
+    public int ShadowCasters;
+    public int ShadowTriangles;
+
+    /// <summary>Renderers drawn at their near and their far look.</summary>
+    public int NearParts, FarParts;
+
+    public void Clear() => this = default;
+}
