@@ -155,7 +155,7 @@ public class LaserAttack : Behaviour
         if (!line.Exists()) return;
         line.Enabled = true;
         if (line.PositionCount < 2) line.PositionCount = 2;
-        if (start.Exists()) line.SetPosition(0, start.Position);
+        if (start.Exists()) line.SetPosition(0, start.DrawnPosition); // from the mouth the player sees
         line.SetPosition(1, end);
     }
 }

@@ -107,7 +107,7 @@ public class TongueAttack : Behaviour
         if (!linerenderer.Exists()) return;
         linerenderer.Enabled = true;
         if (linerenderer.PositionCount < 2) linerenderer.PositionCount = 2;
-        if (gunaimpos.Exists()) linerenderer.SetPosition(0, gunaimpos.Position);
+        if (gunaimpos.Exists()) linerenderer.SetPosition(0, gunaimpos.DrawnPosition); // from the mouth the player sees
         linerenderer.SetPosition(1, lastpos);
     }
 }

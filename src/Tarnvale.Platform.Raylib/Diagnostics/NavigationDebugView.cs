@@ -33,8 +33,8 @@ internal sealed class NavigationDebugView
         var mesh = navigation?.Mesh;
         if (mesh is not null && (!ReferenceEquals(mesh, _built) || navigation!.MeshVersion != _builtVersion)) Build(mesh, navigation!.MeshVersion);
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
-        _eye = camera.Transform.Position;
-        WorldView.Begin(WorldView.View(camera.Transform.Position, camera.Transform.Rotation), WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
+        _eye = camera.Transform.DrawnPosition;
+        WorldView.Begin(WorldView.View(_eye, camera.Transform.DrawnRotation), WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

@@ -40,8 +40,8 @@ internal sealed class LineRendererDrawer : IDisposable
         if (_materials.Count == 0) return;
 
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
-        var eye = camera.Transform.Position;
-        WorldView.Begin(WorldView.View(eye, camera.Transform.Rotation), WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
+        var eye = camera.Transform.DrawnPosition;
+        WorldView.Begin(WorldView.View(eye, camera.Transform.DrawnRotation), WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         for (var m = 0; m < _materials.Count; m++)

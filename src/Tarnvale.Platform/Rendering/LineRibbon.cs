@@ -22,8 +22,8 @@ public static class LineRibbon
         if (n < 2) return 0;
         var loop = line.Loop && n > 2;
         var count = loop ? n + 1 : n;
-        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
-        var facing = Vector3.Normalize(line.Transform.Forward);
+        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.DrawnLocalToWorld;
+        var facing = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, line.Transform.DrawnRotation));
         var total = 0f;
         for (var i = 1; i < count; i++) total += Vector3.Distance(At(points, i - 1, toWorld), At(points, i, toWorld));
         if (total <= 0f) return 0;
