@@ -6,6 +6,7 @@ using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Physics;
+using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Content.Characters;
 
@@ -92,6 +93,23 @@ public static class Herd
         voice.chase = chase ?? [];
         voice.call = call ?? [];
         return voice;
+    }
+
+    /// <summary>Puts <paramref name="mesh"/> on one of a character's bones in place of its kind's (a coat of another
+    /// colour): every character wearing the same variant still draws in one batch.</summary>
+    public static void Coat(Character c, string bone, Mesh mesh)
+    {
+        if (c.Transform.FindDeep(bone)?.Find("mesh")?.GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = mesh;
+    }
+
+    /// <summary>A copy of <paramref name="mesh"/> with its colours multiplied by <paramref name="tint"/>, sharing its shape.</summary>
+    public static Mesh Tinted(Mesh mesh, Color tint, string name)
+    {
+        var colours = new Color[mesh.Vertices.Length];
+        for (var i = 0; i < colours.Length; i++) colours[i] = (mesh.Colors?[i] ?? Color.White) * tint;
+        var copy = new Mesh { Name = name, Vertices = mesh.Vertices, Normals = mesh.Normals, UV = mesh.UV, Colors = colours, Indices = mesh.Indices };
+        copy.RecalculateBounds();
+        return copy;
     }
 
     /// <summary>Scales a character by a random factor within <paramref name="spread"/> of 1 (0.1 = ±10 %).</summary>

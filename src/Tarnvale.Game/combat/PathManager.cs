@@ -30,6 +30,7 @@ public class PathManager : Behaviour
     readonly List<Vector3> _pathCorners = new(32);
     readonly List<Vector3> _linePoints = new(128);
     readonly NavMeshPath path = new();
+    Transform? _unreachable;
     public bool hasFollowTrail;
     readonly List<PathTarget> pathtargets = new(4);
     public bool show = true;
@@ -80,7 +81,17 @@ public class PathManager : Behaviour
     /// <summary>A complete path replaces the corners; a partial one (a target out of reach) or none keeps them.</summary>
     void FindPath(Transform source, Transform destination)
     {
-        if (!NavMesh.CalculatePath(source.Position, destination.Position, NavMesh.AllAreas, path) || path.Status != NavMeshPathStatus.PathComplete) return;
+        if (!NavMesh.CalculatePath(source.Position, destination.Position, NavMesh.AllAreas, path) || path.Status != NavMeshPathStatus.PathComplete)
+        {
+            // Said once for each target the way to which is lost (a target on an island, off the mesh), not every frame.
+            if (_unreachable != destination)
+            {
+                _unreachable = destination;
+                Log.Warning($"PathManager: no way over the ground from '{source.Name}' to '{destination.Path}' ({path.Status}); the guide line keeps its last shape.");
+            }
+            return;
+        }
+        _unreachable = null;
         _pathCorners.Clear();
         corners.Clear();
         for (var i = 0; i < path.CornerCount; i++)

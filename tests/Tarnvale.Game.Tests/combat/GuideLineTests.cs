@@ -121,7 +121,11 @@ public class GuideLineTests
             NavMesh.CalculatePath(level.Player.Position, goal.Transform.Position, NavMesh.AllAreas, path);
             Assert.NotEqual(NavMeshPathStatus.PathComplete, path.Status);
         }
-        level.Host.Step(3);
+        using (var log = Log.Capture())
+        {
+            level.Host.Step(3);
+            Assert.Single(log.Texts, t => t.Contains("no way over the ground"));
+        }
         Assert.Equal(kept, Points(guide));
         Assert.Equal(keptCorners, guide.Corners);
     }
