@@ -2,19 +2,27 @@ using Tarnvale.Content;
 using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Storage;
 
 namespace Tarnvale.Fixtures;
 
 /// <summary>
 /// A level of the real content with the controller scene on top, headless at 60 frames a second, stepped until
-/// its environment is switched on; with a throwaway data folder. The farm yard unless given another level.
+/// its environment is switched on; with a throwaway data folder. The farm yard unless given another level, playing
+/// the mission stored under "Activity" (the constructor's activity, level 0 unless told).
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
-    public LevelRun(ILevel? level = null)
+    public LevelRun(ILevel? level = null, int activity = 0)
     {
         Level = level ?? GameLevels.FarmYard;
         Host = new GameHost(GameContent.CreateCatalog(Level));
+        if (activity != 0)
+        {
+            var stored = new SettingsStore(Host.DataFolder);
+            stored.SetInt(SettingsKeys.Activity, activity);
+            stored.Save();
+        }
         GameContent.Install(Host.Engine, Host.DataFolder, Level);
         Host.Load(SceneNames.Gameplay);
         if (Host.StepUntil(() => SceneObject.Find("Environment") is not null, 300)) return;

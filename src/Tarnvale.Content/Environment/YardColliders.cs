@@ -16,13 +16,19 @@ public static class YardColliders
     /// object of its own beside the environment, so bodies have something to stand on before the environment is switched on.</summary>
     public static void AddTo(Transform environment, LevelGround ground)
     {
-        foreach (var child in environment.Children) Add(child.SceneObject);
+        AddObstacles(environment);
         // The pond's bed is water, not ground: a hoof in the pond splashes instead of leaving a print.
         var land = new SceneObject("GroundCollider") { Layer = ContentLayers.Ground };
         land.AddComponent<HeightFieldCollider>().SetHeights(ground.Cells, ground.Cells, ground.CellSize, ground.CellSize, ground.Height, (x, z) => !ground.IsUnderWater(x, z));
         if (!ground.HasWater) return;
         var bed = new SceneObject("PondBedCollider") { Layer = ContentLayers.Water };
         bed.AddComponent<HeightFieldCollider>().SetHeights(ground.Cells, ground.Cells, ground.CellSize, ground.CellSize, ground.Height, ground.IsUnderWater);
+    }
+
+    /// <summary>Colliders for the props placed directly under <paramref name="parent"/> (a level's environment, or a mission's own area).</summary>
+    public static void AddObstacles(Transform parent)
+    {
+        foreach (var child in parent.Children) Add(child.SceneObject);
     }
 
     static void Add(SceneObject o)

@@ -3,7 +3,7 @@ namespace Tarnvale.Content.Levels;
 /// <summary>
 /// One level of the game, as a short definition: its ground, where the player starts, its light, and a
 /// <see cref="Build"/> that places its water, boundaries, props and characters on the ground. The gameplay scene
-/// runs the level-independent start-up around it; the controller scene asks it where the cow starts.
+/// runs the level-independent start-up around it; its missions (Missions/LevelMissions) say where the cow starts.
 /// </summary>
 public interface ILevel
 {
@@ -12,7 +12,7 @@ public interface ILevel
     /// <summary>The ground everything stands on: its height, colours and water.</summary>
     LevelGround Ground { get; }
 
-    /// <summary>Where the player's cow starts, on the ground.</summary>
+    /// <summary>Where the player's cow starts, on the ground, when no mission says otherwise.</summary>
     StartPose Start { get; }
 
     /// <summary>Sky, fog and sun.</summary>

@@ -1,38 +1,25 @@
 using Tarnvale.Content.Hud;
-using Tarnvale.Platform.Core;
+using Tarnvale.Content.Levels;
 
 namespace Tarnvale.Content.Missions;
 
 /// <summary>
-/// The first mission, in the yard: knock out five of its sheep. Half a second after it starts the quest window
-/// briefs the player; finishing it unlocks the next level.
+/// Level 0, in the middle of the yard: knock out five of its sheep. The yard's own flock grazes in sight of the
+/// start, so it adds no sheep of its own; half a second in the quest window briefs the player.
 /// </summary>
-public static class SheepRoundUp
+public sealed class SheepRoundUp : IMission
 {
     public const string Target = "Sheep";
-    public const int Sheep = 5, Reward = 100;
+    public const int Sheep = 5;
 
-    public static Activity Build(Transform activities, ActivityManager manager)
-    {
-        var o = new SceneObject("SheepRoundUp", activities);
-        var activity = o.AddComponent<Activity>();
-        var quest = o.AddComponent<Quests>();
-        quest.Title = "Sheep Round-up";
-        quest.enemyimg = MissionScreens.Sheep;
-        quest.QuestTocmplt = Target;
-        quest.description = "Knock out 5 sheep in the yard.";
-        quest.InfoPaneltext = "Sheep graze all over the yard and bolt when you come near. Butt, whip or roll into them!";
-        quest.rewardcoins = Reward;
-        quest.TargetPoints = Sheep * Quests.KillPoints;
-        quest.goal = new QuestGoal { Enum = EnumType.kill, MaximumKill = Sheep };
+    public int LevelIndex => 0;
+    public string Name => "SheepRoundUp";
+    public string Title => "Sheep Round-up";
+    public string Goal => "Knock out 5 sheep in the yard.";
+    public int Reward => 100;
+    public StartPose Start => new(0f, -8f, 0f);
 
-        activity.quests = quest;
-        activity.Cash = Reward;
-        activity.OnInitDelayTimer = 0.5f;
-        // The XP manager and the quest window come with the controller scene, so they are found when the mission starts.
-        activity.OnInit.Bind(() => EngineObject.FindObjectOfType<XpPointsManager>()?.StartGame());
-        activity.OnInit.Bind(quest, q => q.QuestStart());
-        activity.OnComplete.Bind(manager, m => m.NexActivityUnlock());
-        return activity;
-    }
+    public Activity Build(MissionSite at) =>
+        MissionKit.Activity(at, this, Target, new QuestGoal { Enum = EnumType.kill, MaximumKill = Sheep }, MissionScreens.Sheep,
+            "Sheep graze all over the yard and bolt when you come near. Butt, whip or roll into them!");
 }

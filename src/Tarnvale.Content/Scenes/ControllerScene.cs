@@ -6,7 +6,7 @@ using Tarnvale.Platform.Scenes;
 
 namespace Tarnvale.Content.Scenes;
 
-/// <summary>The scene loaded on top of every level: the frame object, the player's cow where the level starts it,
+/// <summary>The scene loaded on top of every level: the frame object, the player's cow where the mission about to play starts it,
 /// the camera rig and the HUD.</summary>
 public static class ControllerScene
 {
@@ -18,14 +18,16 @@ public static class ControllerScene
         var gm = new SceneObject("GameManager").AddComponent<AS.GameManager>();
         gm.SceneObject.AddComponent<MyInstanceManager>();
 
-        var start = level.Start.On(level.Ground);
-        var facing = Maths.Euler(0f, level.Start.Yaw, 0f);
+        // The cow starts where the mission about to play puts it, the camera behind it.
+        var pose = Missions.LevelMissions.StartOf(level);
+        var start = pose.On(level.Ground);
+        var facing = Maths.Euler(0f, pose.Yaw, 0f);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = start + Vector3.Transform(CameraFrom, facing);
         camera.Transform.LookAt(start + Vector3.Transform(CameraAt, facing));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
-        var cow = Player.CowRig.Build(start, level.Start.Yaw);
+        var cow = Player.CowRig.Build(start, pose.Yaw);
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
         gm.playr = cow.Transform;
         Player.GameplayCameraRig.Build(cow.Transform, camera);

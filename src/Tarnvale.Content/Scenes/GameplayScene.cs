@@ -26,7 +26,7 @@ public static class GameplayScene
         level.Build(site);
         YardColliders.AddTo(env.Transform, ground);
         LevelNavigation.AddTo(env.Transform);
-        Missions.LevelMissions.Build(level);
+        Missions.LevelMissions.Build(level, site);
 
         // The game opens in this scene, so it carries the save file's manager (which outlives later loads).
         new SceneObject("DataManager").AddComponent<DataManager>();

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tarnvale.Content.Levels;
+using Tarnvale.Content.Missions;
+using Tarnvale.Fixtures;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Rendering;
+using Tarnvale.Platform.Storage;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+public class SixLevelsTests
+{
+    public static TheoryData<int> Levels => new(LevelMissions.Farm.Select(m => m.LevelIndex));
+
+    static string? TagOf(ITakedamage target) => target switch
+    {
+        LivingHealth living => living.EnemyTag,
+        Boxbreak box => box.EnemyTag,
+        Enemy scripted => scripted.EnemyTag,
+        _ => null,
+    };
+
+    /// <summary>The live things the mission counts: its own (under its activity) where it has any, else the level's.</summary>
+    static List<(ITakedamage target, Transform at)> Targets(Activity mission)
+    {
+        var all = EngineObject.FindObjectsOfType<ITakedamage>()
+            .Select(t => (target: t, at: ((Component)t).Transform))
+            .Where(t => TagOf(t.target) == mission.quests!.QuestTocmplt)
+            .ToList();
+        var own = all.Where(t => t.at.IsChildOf(mission.Transform)).ToList();
+        return own.Count > 0 ? own : all;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_stored_level_starts_its_own_mission_at_its_own_start_facing_its_targets_and_scripted_damage_finishes_it(int index)
+    {
+        var definition = LevelMissions.Farm.Single(m => m.LevelIndex == index);
+        using var log = Log.Capture();
+        using var run = new LevelRun(activity: index);
+        var host = run.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(1f);
+
+        var mission = ActivityManager.Instance!.currentActivity!;
+        Assert.Equal(definition.Name, mission.Name);
+        var quest = mission.quests!;
+        Assert.True(quest.IsLive);
+        Assert.Equal(definition.Title, global::Player.instance!.Titletext!.Value);
+        Assert.Equal(definition.Reward, mission.Cash);
+        foreach (var row in ActivityManager.Instance.Activity.Where(r => r.m_Activity != mission))
+            Assert.False(row.m_Activity!.SceneObject.ActiveSelf, $"{row.m_Activity.Name} sleeps while {mission.Name} plays");
+
+        // The cow stands at the mission's start, facing the way it says, and the camera looks over its back.
+        var cow = run.Object("Cow").Transform;
+        var start = definition.Start.On(run.Level.Ground);
+        Assert.True(Vector2.Distance(new(cow.Position.X, cow.Position.Z), new(start.X, start.Z)) < 0.6f, $"the cow at {cow.Position}, its start at {start}");
+        var facing = Vector3.Transform(Vector3.UnitZ, Maths.Euler(0f, definition.Start.Yaw, 0f));
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, cow.Rotation), facing) > 0.95f, "the cow faces the mission's way");
+        var view = Camera.Main!.Transform;
+        Assert.True(Vector3.Dot(Flat(cow.Position - view.Position), facing) > 0f, "the camera stands behind the cow");
+
+        // Its targets open in sight, ahead of the cow and not far off, and the guide line leads to one of them.
+        var targets = Targets(mission);
+        var needed = quest.goal.Enum == EnumType.kill ? quest.goal.MaximumKill : quest.goal.MaximumMeshBreak;
+        Assert.True(targets.Count >= needed, $"{targets.Count} {quest.QuestTocmplt} for a goal of {needed}");
+        var nearest = targets.Select(t => t.at.Position).MinBy(p => Vector3.Distance(p, cow.Position));
+        Assert.True(Vector3.Distance(nearest, cow.Position) < 25f, $"the nearest {quest.QuestTocmplt} is {Vector3.Distance(nearest, cow.Position):0} m off");
+        Assert.True(Vector3.Dot(Vector3.Normalize(Flat(nearest - cow.Position)), facing) > 0.5f, "the nearest target is ahead");
+        if (index > 0)
+        {
+            var guided = AS.PathManager.Instance!;
+            host.Step(2);
+            Assert.True(guided.Corners.Count >= 2, "a guide line is drawn");
+            var end = guided.Corners[^1];
+            Assert.Contains(targets, t => Vector2.Distance(new(t.at.Position.X, t.at.Position.Z), new(end.X, end.Z)) < 1.5f);
+        }
+
+        // Scripted blows on its targets reach the goal, and the claim completes it for the next level.
+        host.StepSeconds(Enemy.QuestDelay);
+        foreach (var (target, _) in targets.Take(needed))
+        {
+            target.Damage(1000f);
+            host.StepSeconds(0.3f);
+        }
+        Assert.Equal(needed, quest.goal.Enum == EnumType.kill ? quest.goal.CurrentKill : quest.goal.CurrentMeshesBreak);
+        host.StepSeconds(Quests.ClaimDelaySeconds + 0.2f);
+        Assert.True(global::Player.instance.QuestWindowpanel!.ActiveSelf);
+        global::Player.instance.QuestComplete();
+        host.Step(2);
+        Assert.True(mission.Finished);
+        Assert.Contains(definition.Title + "Complete", log.Texts);
+        Assert.Equal(index + 1, new SettingsStore(host.DataFolder).GetInt(SettingsKeys.Activity));
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    [Fact]
+    public void The_levels_are_numbered_from_0_each_with_a_name_and_goal_text_and_rewards_grow_with_the_level()
+    {
+        var missions = LevelMissions.Of(GameLevels.FarmYard);
+        Assert.Equal(Enumerable.Range(0, missions.Count), missions.Select(m => m.LevelIndex));
+        Assert.All(missions, m => Assert.False(string.IsNullOrWhiteSpace(m.Title) || string.IsNullOrWhiteSpace(m.Goal), $"level {m.LevelIndex} names itself"));
+        Assert.Equal(missions.Count, missions.Select(m => m.Name).Distinct().Count());
+        for (var i = 1; i < missions.Count; i++)
+            Assert.True(missions[i].Reward > missions[i - 1].Reward, $"level {i} pays more than level {i - 1}");
+    }
+}
