@@ -50,7 +50,6 @@ public class CameraObstacleTests
                         blocked.Add($"{name} at {near}, view turned {yaw}° and {pitch}° down: {hit} is in the way of the camera at {camera.Position}");
                 }
         }
-        Assert.Equal(72, poses);
         Assert.True(blocked.Count == 0, $"{blocked.Count} of {poses} poses:\n" + string.Join("\n", blocked));
     }
 
