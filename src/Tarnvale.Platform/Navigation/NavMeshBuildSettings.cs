@@ -27,6 +27,9 @@ public sealed record NavMeshBuildSettings
     /// <summary>Longest side of a mesh polygon, in cells: keeps polygons small enough for good path costs.</summary>
     public int MaxPolygonCells { get; init; } = 24;
 
+    /// <summary>Walkable patches smaller than this (square metres) with no way to the rest are left out.</summary>
+    public float MinIslandArea { get; init; } = 1.5f;
+
     /// <summary>Side of the squares of the polygon index used by point queries, in metres.</summary>
     public float IndexTileSize { get; init; } = 4f;
 }

@@ -6,8 +6,8 @@ namespace Tarnvale.Platform.Navigation;
 /// <summary>
 /// Bakes a navigation mesh: the sources are rasterised into columns of solid spans (ground as surfaces,
 /// obstacles filled), the span tops with headroom become walkable cells linked to the neighbours an agent can
-/// step to, area volumes mark cells, the walkable surface is worn back by the agent radius from every edge, and
-/// the cells left are grouped into rectangles with portals between them. The mesh covers the walkable
+/// step to, area volumes mark cells, the walkable surface is worn back by the agent radius from every edge, crumbs
+/// too small to matter are dropped, and the cells left are grouped into rectangles with portals between them. The mesh covers the walkable
 /// sources' extent; obstacles outside it are ignored.
 /// </summary>
 public static class NavMeshBuilder
@@ -52,6 +52,7 @@ public static class NavMeshBuilder
         foreach (var s in sources)
             if (s.Shape == NavMeshSourceShape.AreaVolume) cells.MarkVolume(s.Center, s.HalfExtents, s.Rotation, s.Area);
         cells.Erode((int)MathF.Ceiling(settings.AgentRadius / cs - 1e-4f));
+        cells.RemoveSmallIslands((int)MathF.Ceiling(settings.MinIslandArea / (cs * cs)));
         var cellPoly = new int[cells.Count];
         var rects = PolygonBuilder.Build(cells, Math.Max(1, settings.MaxPolygonCells), cellPoly);
         return rects.Count == 0 ? null : new NavMeshData(settings, cells, cellPoly, rects);

@@ -166,6 +166,37 @@ internal sealed class WalkableCells
             if (dist[c] < limit) Area[c] = NavMeshAreas.NotWalkable;
     }
 
+    /// <summary>Drops walkable patches of fewer than <paramref name="minCells"/> cells that no way joins to the rest: the
+    /// crumbs left between trees or on a rock, where nothing could get to and a sampled point would only mislead.</summary>
+    public void RemoveSmallIslands(int minCells)
+    {
+        if (minCells <= 1) return;
+        var seen = new bool[Count];
+        var members = new List<int>();
+        var stack = new Stack<int>();
+        for (var start = 0; start < Count; start++)
+        {
+            if (seen[start] || !IsWalkable(start)) continue;
+            members.Clear();
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var c = stack.Pop();
+                members.Add(c);
+                for (var d = 0; d < 4; d++)
+                {
+                    var n = Neighbour(c, d);
+                    if (n < 0 || seen[n]) continue;
+                    seen[n] = true;
+                    stack.Push(n);
+                }
+            }
+            if (members.Count >= minCells) continue;
+            foreach (var c in members) Area[c] = NavMeshAreas.NotWalkable;
+        }
+    }
+
     /// <summary>Takes the distance through the straight neighbour in <paramref name="dir"/> and the diagonal beyond it in <paramref name="turn"/>.</summary>
     void Relax(ushort[] dist, int c, int dir, int turn)
     {
