@@ -11,5 +11,6 @@ public static class FixedTexts
         "Tarnvale",
         "加载", "完成", "跳过", "失败", "关卡1", ".",
         "X0", "0123456789",
+        "选择",
     ];
 }

@@ -10,14 +10,18 @@ namespace Tarnvale.Content;
 /// <summary>Everything the program needs from content: the scene catalog, the layers and the first scene.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the program opens: play starts in the level.</summary>
-    public const string FirstScene = SceneNames.Gameplay;
+    /// <summary>The scene the program opens: the splash, which leads to the main menu.</summary>
+    public const string FirstScene = SceneNames.Splash;
 
     /// <summary>The scenes, with <paramref name="level"/> (the farm yard unless told) as the gameplay scene's level.</summary>
     public static SceneCatalog CreateCatalog(ILevel? level = null)
     {
         var played = level ?? GameLevels.FarmYard;
         return new SceneCatalog()
+            .Add(SceneNames.Splash, SplashScene.Build)
+            .Add(SceneNames.MainMenu, MainMenuScene.Build)
+            .Add(SceneNames.Customization, ShopScene.Build)
+            .Add(SceneNames.LevelSelection, LevelSelectionScene.Build)
             .Add(SceneNames.Gameplay, scene => GameplayScene.Build(scene, played))
             .Add(SceneNames.Controller, scene => ControllerScene.Build(scene, played));
     }

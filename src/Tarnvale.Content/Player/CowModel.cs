@@ -49,6 +49,8 @@ public static class CowModel
             if (details is not null) Part(o.Transform, "details", details, Details);
         }
         Bell(bones[BellSocket]);
+        NoseRing(bones[NoseSocket]);
+        model.AddComponent<CowSkinRenderers>().Coat = model.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SceneObject.Name == CoatPart).ToArray();
         return model;
     }
 
@@ -59,7 +61,24 @@ public static class CowModel
         r.Material = material;
     }
 
-    /// <summary>The default accessory: a brass bell on a red strap.</summary>
+    /// <summary>Names of the accessory objects, which skins switch on (both are off until a skin asks).</summary>
+    public const string BellAccessory = "Bell", NoseRingAccessory = "NoseRing";
+
+    /// <summary>A brass ring through the nose, hanging a little below the nostrils.</summary>
+    static void NoseRing(Transform socket)
+    {
+        var ring = CowParts.Part("nose ring");
+        const int Beads = 14;
+        for (var i = 0; i < Beads; i++)
+        {
+            var a = i * MathF.Tau / Beads;
+            ring.Blob(Brass, new(MathF.Sin(a) * 0.055f, -0.05f - MathF.Cos(a) * 0.055f, 0.02f), 0.016f);
+        }
+        var o = new SceneObject(NoseRingAccessory, socket);
+        Part(o.Transform, "details", ring.Bake(), Details);
+    }
+
+    /// <summary>The bell accessory: a brass bell on a red strap.</summary>
     static void Bell(Transform socket)
     {
         var bell = CowParts.Part("bell")
@@ -67,7 +86,7 @@ public static class CowModel
             .Blob(Brass, new(0f, -0.005f, 0f), 0.04f)
             .Blob(Hoof, new(0f, -0.14f, 0f), 0.025f)
             .Add(Primitives.Frustum(0.2f, 0.19f, 0.05f, 16), Strap, new(0f, 0.12f, -0.03f), new(-40f, 0f, 0f));
-        Part(new SceneObject("Bell", socket).Transform, "details", bell.Bake(), Details);
+        Part(new SceneObject(BellAccessory, socket).Transform, "details", bell.Bake(), Details);
     }
 
     static Dictionary<string, (Mesh?, Mesh?)> BuildMeshes()

@@ -30,6 +30,7 @@ public static class ControllerScene
         var cow = Player.CowRig.Build(start, pose.Yaw);
         gm.Player = cow.GetComponent<Tarnvale.Platform.Animation.Animator>();
         gm.playr = cow.Transform;
+        Player.CowDressing.Dress(cow);
         Player.GameplayCameraRig.Build(cow.Transform, camera);
         Player.CowLookAt.Attach(cow, camera.Transform);
         cow.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;

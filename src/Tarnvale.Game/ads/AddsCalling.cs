@@ -16,4 +16,6 @@ public class AddsCalling : Behaviour
 
     public virtual void ShowAds() => throw new NotSupportedException("No ad network on this platform yet.");
     public virtual void ShowRewardedAds() => throw new NotSupportedException("No ad network on this platform yet.");
+    public virtual void ShowRating() => throw new NotSupportedException("No store page on this platform yet.");
+    public virtual void MoreGames() => throw new NotSupportedException("No store page on this platform yet.");
 }

@@ -20,6 +20,7 @@ public sealed class InputState
     readonly bool[] _keysNow = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _keysBefore = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _pad = new bool[Enum.GetValues<PadButton>().Length];
+    readonly bool[] _padBefore = new bool[Enum.GetValues<PadButton>().Length];
     readonly float[] _padAxes = new float[Enum.GetValues<PadAxis>().Length];
     readonly Dictionary<string, float> _axisFeeds = new();
     readonly Dictionary<string, float> _axes = new();
@@ -79,6 +80,12 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !_keysNow[(int)key] && _keysBefore[(int)key];
     public bool GetPadButton(PadButton b) => _pad[(int)b];
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Some gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown { get; private set; }
+
     /// <summary>The gamepad's axis as the device reported it (sticks −1..1, triggers 0..1, no dead zone).</summary>
     public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
 
@@ -110,6 +117,11 @@ public sealed class InputState
         Array.Copy(_keys, _keysNow, _keys.Length);
         foreach (var k in _tapped) _keys[(int)k] = false;
         _tapped.Clear();
+        AnyKeyDown = false;
+        for (var i = 0; i < _keysNow.Length; i++) AnyKeyDown |= _keysNow[i] && !_keysBefore[i];
+        AnyPadButtonDown = false;
+        for (var i = 0; i < _pad.Length; i++) AnyPadButtonDown |= _pad[i] && !_padBefore[i];
+        Array.Copy(_pad, _padBefore, _pad.Length);
         _pointerBefore = _pointer;
         _pointer = _pointerStaged;
         _pointerDownBefore = _pointerDown;

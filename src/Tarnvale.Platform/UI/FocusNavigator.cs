@@ -6,7 +6,8 @@ namespace Tarnvale.Platform.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus for menus: the arrow keys or the d-pad move focus to the nearest navigable
-/// control in that direction (the first press focuses the top-left one), left/right adjust a focused slider,
+/// control in that direction (the first press focuses the top-left one), Tab (Shift+Tab) to the next (previous) in
+/// reading order, left/right adjust a focused slider,
 /// and "Submit" (Enter / the south button) presses the focused button. Using the pointer drops focus.
 /// </summary>
 internal sealed class FocusNavigator(UiModule ui)
@@ -35,7 +36,12 @@ internal sealed class FocusNavigator(UiModule ui)
         if (input.GetKeyDown(Key.Up) || PadEdge(input, PadButton.DPadUp, 2)) dy = -1;
         if (input.GetKeyDown(Key.Down) || PadEdge(input, PadButton.DPadDown, 3)) dy = 1;
 
-        if (dx != 0 || dy != 0)
+        if (input.GetKeyDown(Key.Tab))
+        {
+            var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            SetFocus(_focused is null ? TopLeft() : InReadingOrder(back ? -1 : 1));
+        }
+        else if (dx != 0 || dy != 0)
         {
             if (_focused is null) SetFocus(TopLeft());
             else if (!_focused.Adjust(dx, dy)) Move(new Vector2(dx, dy));
@@ -54,6 +60,8 @@ internal sealed class FocusNavigator(UiModule ui)
     bool IsNavigable(Selectable s)
     {
         if (!s.Exists() || !s.IsInteractable()) return false;
+        // Focused as its screen opened, before any layout listed it: keep it.
+        if (s.Rect.LaidOutFrame == 0) return true;
         foreach (var (sel, _) in ui.Navigables) if (sel == s) return true;
         return false;
     }
@@ -69,6 +77,28 @@ internal sealed class FocusNavigator(UiModule ui)
         }
         return best;
     }
+
+    /// <summary>The control after (or before) the focused one, reading rows top to bottom and left to right; wraps round.</summary>
+    Selectable? InReadingOrder(int step)
+    {
+        UiRect from = default;
+        foreach (var (s, r) in ui.Navigables) if (s == _focused) from = r;
+        var at = Reading(from);
+        Selectable? best = null, wrap = null;
+        float bestScore = float.MaxValue, wrapScore = float.MaxValue;
+        foreach (var (s, r) in ui.Navigables)
+        {
+            if (s == _focused) continue;
+            var d = (Reading(r) - at) * step;
+            if (d > 0f && d < bestScore) { bestScore = d; best = s; }
+            var w = Reading(r) * step;
+            if (w < wrapScore) { wrapScore = w; wrap = s; }
+        }
+        return best ?? wrap ?? _focused;
+    }
+
+    /// <summary>Rows count for more than columns: a control lower down comes later however far left it is.</summary>
+    static float Reading(UiRect r) => MathF.Round(r.Center.Y / 8f) * 100000f + r.Center.X;
 
     void Move(Vector2 dir)
     {

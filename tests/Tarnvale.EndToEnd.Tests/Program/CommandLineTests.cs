@@ -69,7 +69,7 @@ public class CommandLineTests : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         var dump = Path.Combine(_dir, "state.json");
-        var (code, _) = Run("--headless", "--frames", "120", "--fixed-dt", "0.0166667", "--data-dir", data, "--dump-state", dump);
+        var (code, _) = Run("--headless", "--scene", "Gameplay", "--frames", "120", "--fixed-dt", "0.0166667", "--data-dir", data, "--dump-state", dump);
         Assert.Equal(0, code);
         Assert.True(System.IO.File.Exists(Path.Combine(data, "tarnvale.log")));
 

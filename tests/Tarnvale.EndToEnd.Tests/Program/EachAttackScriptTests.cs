@@ -55,7 +55,7 @@ public class EachAttackScriptTests : IDisposable
         start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         foreach (var arg in new[]
                  {
-                     typeof(Tarnvale.Program).Assembly.Location, "--headless", "--fixed-dt", "0.0166667", "--frames", "860",
+                     typeof(Tarnvale.Program).Assembly.Location, "--headless", "--scene", "Gameplay", "--fixed-dt", "0.0166667", "--frames", "860",
                      "--input", script, "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump,
                  })
             start.ArgumentList.Add(arg);

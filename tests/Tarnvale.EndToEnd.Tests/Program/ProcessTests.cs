@@ -21,7 +21,7 @@ public class ProcessTests : IDisposable
         var (record, dump) = (PathOf("rec.jsonl"), PathOf("state.json"));
         // The frame bound only ends a game orphaned by a test host that died before it could kill it;
         // the signal comes long before it.
-        using var game = GameProcess.Start(["--headless", "--frames", "1000000", "--data-dir", PathOf("data"), "--input", script, "--record", record, "--dump-state", dump]);
+        using var game = GameProcess.Start(["--headless", "--scene", "Gameplay", "--frames", "1000000", "--data-dir", PathOf("data"), "--input", script, "--record", record, "--dump-state", dump]);
 
         // The recording's lines reach the disk as they are made, so the game is known to be playing.
         Assert.True(game.WaitFor(() => Lines(record).Length == 2), $"no recording while running:\n{game.Output}{game.Error}");

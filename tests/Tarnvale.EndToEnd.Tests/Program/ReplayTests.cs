@@ -52,7 +52,7 @@ public class ReplayTests : IDisposable
         start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         foreach (var arg in new[]
                  {
-                     typeof(Tarnvale.Program).Assembly.Location, "--headless", "--fixed-dt", "0.0166667", "--frames", frames.ToString(),
+                     typeof(Tarnvale.Program).Assembly.Location, "--headless", "--scene", "Gameplay", "--fixed-dt", "0.0166667", "--frames", frames.ToString(),
                      "--input", script, "--data-dir", Path.Combine(_dir, name), "--dump-state", dump,
                  })
             start.ArgumentList.Add(arg);

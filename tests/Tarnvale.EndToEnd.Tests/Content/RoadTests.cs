@@ -1,0 +1,58 @@
+using Tarnvale.Content;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Storage;
+using Tarnvale.Platform.UI;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+public class RoadTests
+{
+    static string Active(GameHost host) => host.Engine.Scenes.ActiveScene?.Name ?? "";
+
+    /// <summary>Presses Enter, then steps until <paramref name="scene"/> is the active scene.</summary>
+    static void EnterTo(GameHost host, string scene, int maxFrames = 400)
+    {
+        host.Engine.Input.TapKey(Key.Enter);
+        Assert.True(host.StepUntil(() => Active(host) == scene, maxFrames), $"Enter did not lead to {scene}; still in {Active(host)}");
+        host.Step(3);
+    }
+
+    [Fact]
+    public void Enter_alone_walks_from_the_splash_through_the_menu_shop_and_level_list_into_level_0()
+    {
+        using var host = new GameHost();
+        GameContent.Install(host.Engine, host.DataFolder);
+        host.Load(GameContent.FirstScene);
+        Assert.Equal(SceneNames.Splash, Active(host));
+        host.Step(5);
+
+        EnterTo(host, SceneNames.MainMenu);
+        Assert.Equal("Play", UiModule.Of(host.Engine).Focused?.SceneObject.Name);
+        EnterTo(host, SceneNames.Customization);
+        Assert.Equal("Select", UiModule.Of(host.Engine).Focused?.SceneObject.Name);
+        EnterTo(host, SceneNames.LevelSelection);
+        Assert.Equal("Level0", UiModule.Of(host.Engine).Focused?.SceneObject.Name);
+        EnterTo(host, SceneNames.Gameplay);
+
+        Assert.Equal(0, SettingsStore.Current.GetInt("Activity"));
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.GetSceneByName(SceneNames.Controller) is not null, 60));
+        Assert.True(host.StepUntil(() => SceneObject.Find("Environment") is not null, 120));
+    }
+
+    [Fact]
+    public void The_level_list_opens_on_the_next_level_to_play()
+    {
+        using var host = new GameHost();
+        GameContent.Install(host.Engine, host.DataFolder);
+        SettingsStore.Current.SetInt("UnlockLevel", 1);
+        host.Load(SceneNames.LevelSelection);
+        host.Step(3);
+        Assert.Equal("Level1", UiModule.Of(host.Engine).Focused?.SceneObject.Name);
+        var list = EngineObject.FindObjectOfType<MyLevelSelection>()!;
+        Assert.True(list.Levels[1].Level!.Interactable);
+        Assert.False(list.Levels[2].Level!.Interactable);
+        Assert.True(list.Levels[2].Lock_Image!.ActiveSelf);
+    }
+}
