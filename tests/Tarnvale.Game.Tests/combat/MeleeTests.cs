@@ -20,7 +20,9 @@ public class MeleeTests
         Assert.Equal(3, level.ShakesThisFrame - shakes);
         Assert.Equal(3, level.Audio.PlayCount);
         var effect = level.Live("Hit(Clone)").Concat(level.Live("Hit")).Single(o => o.GetComponent<Tarnvale.Platform.Rendering.ParticleSystem>()!.IsPlaying);
-        Assert.Contains(effect.Transform.Position, sheep.Select(s => s.Transform.Position));
+        var inOrder = new Collider[8];
+        var n = Physics.OverlapSphereNonAlloc(level.Melee.HitCentre(level.Melee.Offset), level.Melee.Radius, inOrder, level.Melee.layerMask);
+        Assert.Equal(inOrder[n - 1].Transform.Position, effect.Transform.Position);
     }
 
     [Fact]
