@@ -139,7 +139,7 @@ public static class CombatBench
             var start = clock.Elapsed.TotalMilliseconds;
             Frame();
             frames[f] = clock.Elapsed.TotalMilliseconds - start;
-            if (f == 30) planksSeen = EngineObject.FindObjectsOfType<FadeAway>().Count;
+            if (f == 30) planksSeen = EngineObject.FindObjectsOfType<FadeAway>().Count(p => p.Name == "Plank");
         }
         var scattering = frames[20..120].Order().ToArray();
         Console.WriteLine($"{(window ? "window" : "headless")}: {planksSeen} planks scattering and 20 ragdolls lying: frame median {scattering[scattering.Length / 2]:F2} ms, " +

@@ -16,7 +16,7 @@ using Tarnvale.Platform.Tweens;
 public abstract class LivingHealth : Behaviour, ITakedamage
 {
     public const float HopPower = 1f, HopSeconds = 0.3f;
-    public const float RemoveAfter = 5f, DeathEffectLifetime = 3f;
+    public const float RemoveAfter = 5f, DeathEffectLifetime = 3f, ShrinkSeconds = 0.5f;
 
     public float Health = 100f;
     public bool Isdead;
@@ -85,6 +85,10 @@ public abstract class LivingHealth : Behaviour, ITakedamage
         if (GetComponent<RagdollToggle>() is { } ragdoll) ragdoll.RagdolActive(true);
         if (StopsAgent) SwitchOffAgent();
         Destroy(SceneObject, RemoveAfter);
+        // The body shrinks away over its last half second rather than blinking out.
+        var fade = SceneObject.AddComponent<FadeAway>();
+        fade.After = RemoveAfter - ShrinkSeconds - 0.05f;
+        fade.Seconds = ShrinkSeconds;
         CountKill();
         AfterDeath();
     }

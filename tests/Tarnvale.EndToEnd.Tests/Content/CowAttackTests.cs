@@ -86,11 +86,11 @@ public class CowAttackTests
         Press(yard, CowAttacks.Tail);
         yard.Host.StepSeconds(0.8f);
         Assert.False(crate.Exists());
-        var planks = EngineObject.FindObjectsOfType<FadeAway>().Select(f => f.GetComponent<Rigidbody>()!).ToArray();
+        var planks = EngineObject.FindObjectsOfType<FadeAway>().Where(f => f.Name == "Plank").Select(f => f.GetComponent<Rigidbody>()!).ToArray();
         Assert.NotEmpty(planks);
         Assert.Contains(planks, p => Vector3.Distance(p.Transform.Position, at) > 0.8f);
         yard.Host.StepSeconds(6.5f);
-        Assert.Empty(EngineObject.FindObjectsOfType<FadeAway>());
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<FadeAway>(), f => f.Name == "Plank");
 
         var corn = yard.Object("CornField");
         var field = corn.Transform.Position;
