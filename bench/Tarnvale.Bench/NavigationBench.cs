@@ -99,15 +99,22 @@ internal static class NavigationBench
             }
         }, "BenchAgents");
         host.Step();
-        var replan = new List<double>();
-        for (var round = 0; round < 12; round++)
+        var budget = system.MaxSearchesPerFrame;
+        foreach (var (limit, label) in new[] { (int.MaxValue, "200 agents re-planning across the level in one frame (ms)"), (budget, $"  the same, {budget} searches a frame: one frame (ms)") })
         {
-            for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(points[(i * 7 + round * 13 + 1) % points.Length]);
-            var sw = Stopwatch.StartNew();
-            system.EndOfFrame();
-            if (round > 1) replan.Add(sw.Elapsed.TotalMilliseconds);
+            system.MaxSearchesPerFrame = limit;
+            var replan = new List<double>();
+            for (var round = 0; round < 12; round++)
+            {
+                for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(points[(i * 7 + round * 13 + 1) % points.Length]);
+                var sw = Stopwatch.StartNew();
+                system.EndOfFrame();
+                if (round > 1) replan.Add(sw.Elapsed.TotalMilliseconds);
+                for (var settle = 0; settle < 6; settle++) system.EndOfFrame();
+            }
+            Report(label, replan.ToArray());
         }
-        Report("200 agents re-planning across the level in one frame (ms)", replan.ToArray());
+        system.MaxSearchesPerFrame = budget;
         for (var i = 40; i < agents.Count; i++) agents[i].SceneObject.SetActive(false);
         var k = 0;
         Measure.Run("40 agents wandering, one navigation frame", () =>

@@ -41,15 +41,16 @@ public sealed partial class NavMeshAgent
         WriteTransform();
     }
 
-    internal void Plan(NavMeshData mesh, NavMeshQuery query)
+    /// <summary>Plans the path to the destination; true when that took a search over the mesh.</summary>
+    internal bool Plan(NavMeshData mesh, NavMeshQuery query)
     {
         PathPending = false;
-        if (Polygon < 0) return;
+        if (Polygon < 0) return false;
         var endPoly = mesh.FindNearest(_destination, DestinationReach, DestinationReach, AreaMask, out var end);
         if (endPoly < 0)
         {
             ClearPath();
-            return;
+            return false;
         }
         // A destination that moved within the polygon the path already ends in (a flee point, a followed target)
         // keeps the corridor: only the end point moves.
@@ -57,13 +58,14 @@ public sealed partial class NavMeshAgent
         {
             PathEnd = end;
             UpdateCorners(query);
-            return;
+            return false;
         }
         var status = query.FindCorridor(Polygon, NextPosition, ref endPoly, ref end, _destination, AreaMask, Corridor);
         PathEnd = end;
         PathStatus = status;
         HasPath = true;
         UpdateCorners(query);
+        return true;
     }
 
     /// <summary>String-pulls the corridor from where the agent stands; measures what is left.</summary>

@@ -6,12 +6,37 @@ public sealed partial class NavigationSystem
 {
     readonly List<NavMeshAgent> _agents = new();
     readonly AgentNeighbours _neighbours = new();
+    int _planCursor;
+
+    /// <summary>Path searches run in one frame at most; agents asking beyond it keep their old path (and
+    /// <see cref="NavMeshAgent.PathPending"/>) until a later frame, taken in turn so none waits for ever.
+    /// Moving a destination within the polygon the path already ends in costs no search.</summary>
+    public int MaxSearchesPerFrame = 48;
 
     /// <summary>The live agents, in the order they were enabled.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     internal void Register(NavMeshAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    void Plan(NavMeshData mesh, NavMeshQuery query)
+    {
+        var count = _agents.Count;
+        if (_planCursor >= count) _planCursor = 0;
+        var searches = 0;
+        for (var k = 0; k < count; k++)
+        {
+            var i = (_planCursor + k) % count;
+            var a = _agents[i];
+            if (!a.PathPending || a.Polygon < 0) continue;
+            if (searches >= MaxSearchesPerFrame)
+            {
+                _planCursor = i;
+                return;
+            }
+            if (a.Plan(mesh, query)) searches++;
+        }
+    }
 
     partial void OnMeshChanged()
     {
@@ -34,11 +59,7 @@ public sealed partial class NavigationSystem
         if (mesh is null || query is null || _agents.Count == 0) return;
         var dt = Engine.Clock.DeltaTime;
         for (var i = 0; i < _agents.Count; i++) _agents[i].SyncWithObject(mesh, query);
-        for (var i = 0; i < _agents.Count; i++)
-        {
-            var a = _agents[i];
-            if (a.PathPending && a.Polygon >= 0) a.Plan(mesh, query);
-        }
+        Plan(mesh, query);
         if (dt <= 0f) return;
         for (var i = 0; i < _agents.Count; i++) _agents[i].Steer();
         _neighbours.Build(_agents);

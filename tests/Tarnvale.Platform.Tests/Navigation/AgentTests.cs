@@ -203,3 +203,39 @@ public class AgentTests
         Assert.Single(log.Lines, l => l.Text.Contains("not near the navigation mesh"));
     }
 }
+
+public class AgentPlanningTests
+{
+    [Fact]
+    public void Many_agents_asking_at_once_are_planned_over_a_few_frames_each_in_turn()
+    {
+        using var host = new GameHost();
+        var system = NavigationSystem.Of(host.Engine);
+        system.SetMesh(NavFixture.Bake(NavFixture.Ground(30), NavFixture.Wall(-15, 0, 10, 0)));
+        system.MaxSearchesPerFrame = 10;
+        var agents = new List<NavMeshAgent>();
+        host.Build(_ =>
+        {
+            for (var i = 0; i < 25; i++)
+            {
+                var o = new SceneObject($"A{i}");
+                o.Transform.Position = new Vector3(-12 + i, 0, -8);
+                agents.Add(o.AddComponent<NavMeshAgent>());
+            }
+        });
+        host.Step();
+        foreach (var a in agents) a.SetDestination(new Vector3(-10, 0, 10));
+        var pending = new List<int>();
+        for (var f = 0; f < 4; f++)
+        {
+            host.Step();
+            pending.Add(agents.Count(a => a.PathPending));
+        }
+        Assert.Equal([15, 5, 0, 0], pending);
+        Assert.All(agents, a => Assert.True(a.HasPath));
+        // Moving the destination a little (within the polygon the paths end in) needs no search: all at once.
+        foreach (var a in agents) a.SetDestination(new Vector3(-10.1f, 0, 10.1f));
+        host.Step();
+        Assert.Equal(0, agents.Count(a => a.PathPending));
+    }
+}
