@@ -26,6 +26,32 @@ public class InputTests
         Assert.Equal(0f, input.GetAxis("No Such Axis"));
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("trigger")]
+    [InlineData("feed")]
+    public void A_bound_button_is_held_by_its_key_its_pad_button_its_trigger_past_half_or_a_feed(string by)
+    {
+        var input = new InputState();
+        input.BindButton("Laser", Key.U, PadButton.RightBumper, PadAxis.RightTrigger);
+        input.SetPadAxis(PadAxis.RightTrigger, 0.4f);
+        input.Latch();
+        Assert.False(input.GetButton("Laser"), "a trigger pulled less than half way holds nothing");
+        switch (by)
+        {
+            case "key": input.SetKey(Key.U, true); break;
+            case "pad": input.SetPadButton(PadButton.RightBumper, true); break;
+            case "trigger": input.SetPadAxis(PadAxis.RightTrigger, 0.8f); break;
+            default: input.FeedButton("Laser", true); break;
+        }
+        input.Latch();
+        Assert.True(input.GetButtonDown("Laser"));
+        input.Latch();
+        Assert.True(input.GetButton("Laser"));
+        Assert.False(input.GetButtonDown("Laser"));
+    }
+
     [Fact]
     public void A_tap_is_down_for_exactly_one_frame_and_edges_follow_the_latch()
     {
