@@ -16,6 +16,7 @@ namespace Tarnvale.Content.Hud;
 ///   KillInfo                       top left, under the coins: target icon, "SheepKills:" / "CrateBreak:", "2/5"
 ///   XpNotice                       beside it for a moment after each grant: star, "100 / 250"
 ///   CornField                      under the counter: the corn-field bar (the corn mission only)
+///   Objective                      under the counter: a mission's objective box, Objective_text and "1/4" (missions that have one)
 ///   TaskLine                       top centre: "Task 2 Complete"
 ///   QuestWindow                    centre: title, target picture, description, reward, XP bar, Claim or OK
 /// </code>
@@ -46,6 +47,7 @@ public static class MissionScreens
         BuildCounter(root.Transform, view);
         xp.infoXptext = BuildXpNotice(root.Transform);
         view.cornfielddestroySlider = BuildCornBar(root.Transform);
+        BuildObjective(root.Transform);
         view.CompletequestTxt = BuildTaskLine(root.Transform);
         BuildWindow(root.Transform, view);
         return view;
@@ -65,6 +67,18 @@ public static class MissionScreens
         view.totalKillstxt.Color = Gold;
         box.SetActive(false);
         view.KillInfo = box;
+    }
+
+    /// <summary>Where a mission's objective box is, under the HUD root: its activity's objective manager shows it.</summary>
+    public const string ObjectivePath = "MissionScreens/Objective";
+
+    static void BuildObjective(Transform parent)
+    {
+        var box = Node("Objective", parent, Vector2.Zero, new Vector2(24f, 164f), new Vector2(300f, 48f));
+        RoundedPanel(box, 24f);
+        Label(Inside("Objective_text", box.Transform, 22f, 86f), "", 22f, TextAlign.Left);
+        Label(Inside("Total_text", box.Transform, 214f, 20f), "0/0", 28f, TextAlign.Right).Color = Gold;
+        box.SetActive(false);
     }
 
     static Text BuildXpNotice(Transform parent)

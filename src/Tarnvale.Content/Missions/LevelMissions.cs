@@ -12,7 +12,7 @@ namespace Tarnvale.Content.Missions;
 public static class LevelMissions
 {
     public static readonly IReadOnlyList<IMission> Farm =
-        [new SheepRoundUp(), new CrateSmash()];
+        [new SheepRoundUp(), new CrateSmash(), new DogChase(), new CornHarvest(), new FarmerFrenzy(), new ScarecrowGarden()];
 
     /// <summary>The missions played in <paramref name="level"/>, by level index.</summary>
     public static IReadOnlyList<IMission> Of(ILevel level) => level is FarmYard ? Farm : [];

@@ -43,8 +43,8 @@ public static class MissionKit
         return activity;
     }
 
-    /// <summary>While this mission runs the level's own guide goal is off, and the guide line leads to
-    /// the first live <see cref="PathTarget"/>.</summary>
+    /// <summary>While this mission runs the level's own guide goal is off, so the guide line leads to the mission's
+    /// own first live <see cref="PathTarget"/>.</summary>
     public static void GuideToOwnTargets(MissionSite at)
     {
         if (at.YardGoal is not { } goal) return;
@@ -54,6 +54,25 @@ public static class MissionKit
 
     /// <summary>Makes <paramref name="o"/> a place the guide line leads to while it stands.</summary>
     public static void Guide(SceneObject o) => o.AddComponent<PathTarget>();
+
+    /// <summary>An objective box for the mission, shown in the HUD's when the mission starts: "<paramref name="description"/>
+    /// done/<paramref name="total"/>". What advances it is the mission's to wire (<see cref="ObjectiveManager.SetData"/> with true).</summary>
+    public static ObjectiveManager Objectives(MissionSite at, Activity activity, string description, int total)
+    {
+        var objectives = at.Object.AddComponent<ObjectiveManager>();
+        objectives.Objective_desc = description;
+        objectives.Total_no = total;
+        activity.OnInit.Bind(objectives, o =>
+        {
+            // The box is the controller scene's, loaded over the level's: the mission takes it when it starts.
+            var box = SceneObject.Find("HUD")?.Transform.Find(Hud.MissionScreens.ObjectivePath);
+            o.Objective_Box = box?.SceneObject;
+            o.Objective_text = box?.Find("Objective_text")?.SceneObject.GetComponent<Tarnvale.Platform.UI.Text>();
+            o.Total_text = box?.Find("Total_text")?.SceneObject.GetComponent<Tarnvale.Platform.UI.Text>();
+            o.SetData(false);
+        });
+        return objectives;
+    }
 
     /// <summary>Colliders for the fences and props the mission placed under its activity.</summary>
     public static void Solidify(MissionSite at) => YardColliders.AddObstacles(at.Object.Transform);

@@ -108,7 +108,7 @@ public class MissionScreensTests
             Tarnvale.Content.Hud.MissionScreens.Build(hud, []);
         });
         UiModule.Of(host.Engine).ScreenSize = new System.Numerics.Vector2(w, h);
-        string[] screens = ["KillInfo", "XpNotice", "CornField", "TaskLine", "QuestWindow"];
+        string[] screens = ["KillInfo", "XpNotice", "CornField", "Objective", "TaskLine", "QuestWindow"];
         foreach (var name in screens) hud.Find("MissionScreens/" + name)!.SceneObject.SetActive(true);
         host.Step();
 
@@ -116,7 +116,7 @@ public class MissionScreensTests
         var screen = new UiRect(0, 0, w, h);
         foreach (var name in screens)
             Assert.True(screen.Intersect(RectOf("MissionScreens/" + name)) == RectOf("MissionScreens/" + name), $"{name} leaves the {w}x{h} screen");
-        string[] side = ["KillInfo", "XpNotice", "CornField", "TaskLine"];
+        string[] side = ["KillInfo", "XpNotice", "CornField", "Objective", "TaskLine"];
         foreach (var name in side)
         foreach (var indicator in new[] { "Indicators/Coins", "Indicators/MissionPanel", "Indicators/Pause" })
         {

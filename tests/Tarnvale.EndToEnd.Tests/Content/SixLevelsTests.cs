@@ -105,4 +105,61 @@ public class SixLevelsTests
         for (var i = 1; i < missions.Count; i++)
             Assert.True(missions[i].Reward > missions[i - 1].Reward, $"level {i} pays more than level {i - 1}");
     }
+
+    [Fact]
+    public void The_dog_chase_counts_down_from_a_minute_and_a_half_and_its_timeout_fails_the_level_once_leaving_it_to_play_again()
+    {
+        using var log = Log.Capture();
+        using var run = new LevelRun(activity: 2);
+        var host = run.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(1f);
+        var mission = ActivityManager.Instance!.currentActivity!;
+        var timer = global::Timer.instance!;
+        Assert.True(timer.Timeisrunning);
+        Assert.InRange(timer.TimeRemaing, DogChase.Seconds - 1f, DogChase.Seconds);
+
+        timer.TimeRemaing = 0.5f;
+        host.StepSeconds(1f);
+        Assert.Single(log.Texts, t => t == "Timeout");
+        Assert.True(mission.Finished);
+        Assert.False(timer.Timeisrunning);
+
+        // Knocking the pack out afterwards wins nothing: the level stays the one to play.
+        host.StepSeconds(1f);
+        foreach (var dog in EngineObject.FindObjectsOfType<DogHealth>().Where(d => d.Transform.IsChildOf(mission.Transform))) dog.Damage(1000f);
+        host.StepSeconds(Quests.ClaimDelaySeconds + 0.5f);
+        global::Player.instance!.QuestComplete();
+        host.Step(2);
+        Assert.Single(log.Texts, t => t == "Timeout");
+        Assert.Equal(2, new SettingsStore(host.DataFolder).GetInt(SettingsKeys.Activity, -1));
+        Assert.Equal(0, new SettingsStore(host.DataFolder).GetInt(SettingsKeys.UnlockLevel));
+    }
+
+    [Fact]
+    public void The_garden_gate_holds_the_cow_until_the_action_button_it_lends_slides_it_open()
+    {
+        using var run = new LevelRun(activity: 5);
+        var host = run.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(1f);
+        global::Player.instance!.QuestWindowpanel!.SetActive(false);
+        var cow = run.Object("Cow").Transform;
+        var gate = run.Object("Gate").Transform;
+        var shut = gate.Position;
+        var button = EngineObject.FindObjectsOfType<Tarnvale.Platform.UI.Button>(includeInactive: true).Single(b => b.Name == "ActionButton");
+        Assert.False(button.SceneObject.ActiveSelf);
+
+        // Straight ahead from the start: the zone lends the button, the gate stops the cow.
+        host.Engine.Input.SetKey(Tarnvale.Platform.Input.Key.W, true);
+        Assert.True(host.StepUntil(() => button.SceneObject.ActiveInHierarchy, 400), $"the gate lends the action button; the cow at {cow.Position}");
+        host.StepSeconds(2.5f);
+        Assert.True(cow.Position.X > shut.X + 0.3f, $"the shut gate holds the cow, at {cow.Position}");
+
+        host.Engine.Input.TapKey(Tarnvale.Platform.Input.Key.E);
+        host.StepSeconds(ScarecrowGarden.GateSeconds + 2f);
+        Assert.False(button.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(gate.Position, shut) > ScarecrowGarden.GateSlide - 0.1f, "the gate has slid open");
+        Assert.True(cow.Position.X < shut.X - 1f, $"the cow walks into the garden, at {cow.Position}");
+    }
 }
