@@ -21,7 +21,7 @@ using Tarnvale.Platform.Time;
 public class GeneralAttack : Behaviour
 {
     public const string Head = "HeadAttack", Tail = "TailAttack", Rolly = "RollyAttack";
-    public const float HeadLock = 1.1f, TailLock = 1.02f, FadeSeconds = 0.1f, ShakeForce = 0.6f;
+    public const float HeadLock = 1.1f, TailLock = 1.02f, FadeSeconds = 0.1f, ShakeForce = 0.6f, QuestDelay = 3f;
 
     public Animator? PlayerAnim;
     public int layerMask = Physics.AllLayers;
@@ -39,6 +39,8 @@ public class GeneralAttack : Behaviour
     public ParticleSystem? brakeablepartile;
     public Button? HeadattackBtn;
     public Button? TailAttckBtn;
+    /// <summary>The current activity's quest, taken three seconds into the level.</summary>
+    [NotCopied] public Quests? quests;
     public AudioSource? audios;
     public AudioClip? Rollyhitsound;
     public AudioClip? headhitsound;
@@ -59,11 +61,18 @@ public class GeneralAttack : Behaviour
 
     protected override void OnFirstFrame()
     {
+        StartRoutine(wait());
         if (Rolly_Filler.Exists()) Rolly_Filler.SceneObject.SetActive(false);
         if (Particle_Complete.Exists()) Particle_Complete.SetActive(false);
         Rollyparticle = OwnCopy(Rollyparticle);
         Hitparticle = OwnCopy(Hitparticle);
         foreach (var state in new[] { Head, Tail, Rolly }) HitFrameCheck.Check(PlayerAnim, state);
+    }
+
+    IEnumerator wait()
+    {
+        yield return Wait.Seconds(QuestDelay);
+        quests = MissionCounting.CurrentQuest();
     }
 
     static ParticleSystem? OwnCopy(ParticleSystem? template)
