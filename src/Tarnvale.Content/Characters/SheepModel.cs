@@ -22,7 +22,7 @@ public static class SheepModel
         var leg = LegMesh();
         return new Dictionary<string, Mesh>
         {
-            [Body] = BodyMesh(),
+            [Body] = BodyMesh().WithFar(FarBodyMesh()),
             [Head] = HeadMesh(),
             [LegFrontLeft] = leg, [LegFrontRight] = leg, [LegBackLeft] = leg, [LegBackRight] = leg,
         };
@@ -53,6 +53,18 @@ public static class SheepModel
         m.Blob(WoolShade, new(0f, -0.08f, 0.4f), 0.15f);
         return m.Bake();
     }
+
+    /// <summary>The fleece as a sheep a few dozen pixels tall shows it: the core and a handful of big lumps over the back,
+    /// shoulders and rump, in the near fleece's two shades.</summary>
+    static Mesh FarBodyMesh() => new PartMesh("fleece far", Primitives.Sphere(1f, 8, 5), Primitives.Sphere(1f, 6, 4))
+        .Ellipsoid(Wool, Vector3.Zero, new(0.31f, 0.28f, 0.48f))
+        .Blob(Wool, new(0f, 0.14f, 0.16f), 0.22f)
+        .Blob(Wool, new(0f, 0.15f, -0.18f), 0.22f)
+        .Blob(WoolShade, new(-0.17f, 0.02f, 0f), 0.19f)
+        .Blob(WoolShade, new(0.17f, 0.02f, 0f), 0.19f)
+        .Blob(Wool, new(0f, 0.05f, -0.44f), 0.17f)
+        .Blob(Wool, new(0f, 0.14f, 0.34f), 0.18f)
+        .Bake();
 
     static Mesh HeadMesh() => new PartMesh("sheep-head", Primitives.Sphere(1f, 7, 5), Lump)
         .Ellipsoid(SheepFace, new(0f, -0.02f, 0.13f), new(0.1f, 0.115f, 0.16f), new(25f, 0f, 0f))

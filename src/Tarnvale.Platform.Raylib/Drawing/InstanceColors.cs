@@ -12,14 +12,17 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// </summary>
 public static class InstanceColors
 {
-    /// <summary>Writes <paramref name="tint"/> and <paramref name="flash"/> into a raylib-layout (column-vector) matrix.</summary>
-    public static void Pack(ref Matrix4x4 raylibTransform, Color tint, Color flash)
+    /// <summary>Writes <paramref name="tint"/> and <paramref name="flash"/> into a raylib-layout (column-vector) matrix,
+    /// and the level-of-detail cross-fade into the last slot (as 1 + fade): a positive fade drops that share of the
+    /// pixels (the near look fading out), a negative one keeps only that share (the far look fading in), on one
+    /// screen-door pattern so the two together cover every pixel once.</summary>
+    public static void Pack(ref Matrix4x4 raylibTransform, Color tint, Color flash, float fade = 0f)
     {
         var packed = Packed(tint, flash);
         raylibTransform.M41 = packed.X;
         raylibTransform.M42 = packed.Y;
         raylibTransform.M43 = packed.Z;
-        raylibTransform.M44 = 1f;
+        raylibTransform.M44 = 1f + fade;
     }
 
     /// <summary>The three packed numbers (the single-draw shader takes them as a uniform).</summary>
@@ -48,6 +51,19 @@ public static class InstanceColors
             int t = int(p.x + 0.5);
             int a = int(p.z + 0.5);
             return vec4(255 - ((t >> 16) & 255), 255 - ((t >> 8) & 255), 255 - (t & 255), 255 - ((a >> 8) & 255)) / 255.0;
+        }
+        // A 4x4 ordered pattern: the cross-fade's screen door.
+        float ScreenDoor(vec2 pixel)
+        {
+            const float pattern[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+            ivec2 i = ivec2(mod(pixel, 4.0));
+            return (pattern[i.x + i.y * 4] + 0.5) / 16.0;
+        }
+        bool FadedOut(float fade, vec2 pixel)
+        {
+            if (fade == 0.0) return false;
+            float door = ScreenDoor(pixel);
+            return fade > 0.0 ? door < fade : door >= -fade;
         }
         vec4 PackedFlash(vec3 p)
         {

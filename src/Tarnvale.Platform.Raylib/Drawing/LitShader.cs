@@ -37,7 +37,7 @@ public sealed class LitShader : IDisposable
     public void SetSurface(bool instanced, Vector3 emission, bool unlit) => (instanced ? _instanced : _single).SetSurface(emission, unlit);
 
     /// <summary>The tint and flash of the next single draw (instanced draws carry theirs in each matrix).</summary>
-    public void SetSingleColors(Vector3 packed) => _single.SetPackedColors(packed);
+    public void SetSingleColors(Vector4 packed) => _single.SetPackedColors(packed);
 
     /// <summary>Turns the sun's shadow lookup on (with the map's matrices and depth texture) or off for this frame.</summary>
     public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize, uint depthTexture)
@@ -112,7 +112,7 @@ public sealed class LitShader : IDisposable
             Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
         }
 
-        public void SetPackedColors(Vector3 packed) => Rl.SetShaderValue(Shader, _packedColors, packed, ShaderUniformDataType.Vec3);
+        public void SetPackedColors(Vector4 packed) => Rl.SetShaderValue(Shader, _packedColors, packed, ShaderUniformDataType.Vec4);
 
         public void SetSurface(Vector3 emission, bool unlit)
         {

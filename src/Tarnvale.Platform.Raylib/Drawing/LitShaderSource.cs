@@ -20,7 +20,7 @@ static class LitShaderSource
         layout(location = 10) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
-        uniform vec3 packedColors;   // the renderer's tint and flash, packed as in an instance matrix's bottom row
+        uniform vec4 packedColors;   // the renderer's tint, flash and fade, packed as in an instance matrix's bottom row (fade without the 1)
         #endif
         uniform mat4 mvp;
         uniform vec3 sunDirection;   // the way the light travels
@@ -38,12 +38,13 @@ static class LitShaderSource
         out float fragFog;
         out vec4 fragColor;
         out vec4 fragFlash;
+        flat out float fragFade;
         out vec2 fragTexCoord;
         """ + "\n" + InstanceColors.Decode + "\n" + """
         void main()
         {
         #ifdef INSTANCED
-            vec3 packedColors = vec3(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3]);
+            vec4 packedColors = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3] - 1.0);
             mat4 model = instanceTransform;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
@@ -66,8 +67,9 @@ static class LitShaderSource
             fragFog = unlit > 0.5 || fogRange.y <= fogRange.x
                 ? 0.0
                 : clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            fragColor = vertexColor * PackedTint(packedColors);
-            fragFlash = PackedFlash(packedColors);
+            fragColor = vertexColor * PackedTint(packedColors.xyz);
+            fragFlash = PackedFlash(packedColors.xyz);
+            fragFade = packedColors.w;
             fragTexCoord = vertexTexCoord;
         }
         """;
@@ -79,6 +81,7 @@ static class LitShaderSource
         in float fragFog;
         in vec4 fragColor;
         in vec4 fragFlash;
+        flat in float fragFade;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -87,6 +90,7 @@ static class LitShaderSource
         uniform vec3 fogColor;
         uniform vec3 shadowParameters;   // on (0/1), strength, texel size
         out vec4 finalColor;
+        """ + "\n" + InstanceColors.Decode + "\n" + """
         float SunVisibility()
         {
             if (shadowParameters.x < 0.5) return 1.0;
@@ -102,6 +106,7 @@ static class LitShaderSource
         }
         void main()
         {
+            if (FadedOut(fragFade, gl_FragCoord.xy)) discard;
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 light = fragAmbient + fragSun * SunVisibility();
             vec3 lit = mix(base.rgb * light + emission, fogColor, fragFog);

@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     readonly GpuTextureCache _textures = new();
     readonly BlobShadowDrawer _blobs = new();
     readonly SunShadowMap _sunShadows = new();
+    readonly FarMeshes _farMeshes = new();
+    float _pixelsPerMetre, _lodPixels;   // _lodPixels 0: level of detail off
     readonly Dictionary<Mesh, DrawGroup> _casterIndex = new(ReferenceEqualityComparer.Instance);
     readonly List<DrawGroup> _casters = new();
     static readonly Material CasterMaterial = new("shadow caster", Tarnvale.Platform.Rendering.Color.Black);
@@ -73,6 +75,9 @@ public sealed class SceneRenderer : IDisposable
         var view = WorldView.View(_eye, look);
         var projection = WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var sun = Sun(registry);
+        // Pixels a metre covers at a metre's distance: how big things look on screen, for the level of detail.
+        _pixelsPerMetre = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        _lodPixels = settings.LevelOfDetail ? settings.LodPixels : 0f;
         // A sun at or below the horizon casts no useful shadow (and would stretch the map's square to nothing).
         bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
             && sun is not null && sun.Transform.Forward.Y < -0.05f;
@@ -129,15 +134,32 @@ public sealed class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(center, cameraPosition), renderer));
                 continue;
             }
-            var group = GroupOf(_groupIndex, _groups, mesh, material);
-            var transform = world.ToRaylib();
-            InstanceColors.Pack(ref transform, renderer.Tint, renderer.Flash);
-            group.Add(transform);
             float distance = Vector3.Distance(center, cameraPosition);
-            group.SortKey = MathF.Min(group.SortKey, radius > BigSurfaceRadius ? BigSurfaceKey + distance : distance);
+            float sortKey = radius > BigSurfaceRadius ? BigSurfaceKey + distance : distance;
+            var transform = world.ToRaylib();
+            var far = _lodPixels > 0f && radius <= BigSurfaceRadius ? _farMeshes.Of(mesh) : null;
+            float fade = far is null ? 0f : FarMeshes.Fade(radius, distance, _pixelsPerMetre, _lodPixels);
+            if (fade < 1f)
+            {
+                AddOpaque(mesh, material, transform, renderer, fade, sortKey);
+                _stats.NearParts++;
+            }
+            if (fade > 0f)
+            {
+                AddOpaque(far!, material, transform, renderer, -fade, sortKey);
+                _stats.FarParts++;
+            }
         }
         _groups.Sort(NearestFirst);
         GroupTransparent();
+    }
+
+    void AddOpaque(Mesh mesh, Material material, Matrix4x4 transform, MeshRenderer renderer, float fade, float sortKey)
+    {
+        var group = GroupOf(_groupIndex, _groups, mesh, material);
+        InstanceColors.Pack(ref transform, renderer.Tint, renderer.Flash, fade);
+        group.Add(transform);
+        group.SortKey = MathF.Min(group.SortKey, sortKey);
     }
 
     DrawGroup GroupOf(Dictionary<(Mesh, Material), DrawGroup> index, List<DrawGroup> groups, Mesh mesh, Material material)
@@ -186,7 +208,13 @@ public sealed class SceneRenderer : IDisposable
             if (renderer.Material.Transparent || renderer.Material.Unlit || renderer.Tint.A < 0.5f) continue;
             if (!_meshes.TryGet(mesh, out _, out var localCenter, out var localRadius)) continue;
             var world = renderer.Transform.DrawnLocalToWorld;
-            if (!frustum.Intersects(Vector3.Transform(localCenter, world), localRadius * MaxScale(world))) continue;
+            var center = Vector3.Transform(localCenter, world);
+            float radius = localRadius * MaxScale(world);
+            if (!frustum.Intersects(center, radius)) continue;
+            // What the view shows far away casts its far look too (no cross-fade: a shadow's outline does not pop).
+            if (_lodPixels > 0f && radius <= BigSurfaceRadius && _farMeshes.Of(mesh) is { } far
+                && FarMeshes.Fade(radius, Vector3.Distance(center, _eye), _pixelsPerMetre, _lodPixels) >= 0.5f)
+                mesh = far;
             if (!_casterIndex.TryGetValue(mesh, out var group))
             {
                 group = new DrawGroup(mesh, CasterMaterial);
@@ -230,8 +258,9 @@ public sealed class SceneRenderer : IDisposable
         {
             // A single draw takes its colours as a uniform, and its matrix with the bottom row an affine one has.
             var transform = group.Transforms[0];
-            _shader.SetSingleColors(new Vector3(transform.M41, transform.M42, transform.M43));
+            _shader.SetSingleColors(new Vector4(transform.M41, transform.M42, transform.M43, transform.M44 - 1f));
             transform.M41 = transform.M42 = transform.M43 = 0f;
+            transform.M44 = 1f;
             Rl.DrawMesh(gpu, material, transform);
         }
         _stats.DrawCalls++;

@@ -46,7 +46,29 @@ public sealed partial class Animator : Behaviour
 
     public bool HasController => _controller is not null;
 
-    internal override void OnAnimationUpdate() => Advance(GameTime.DeltaTime);
+    /// <summary>Beyond this distance (metres) from the main camera the pose is worked out every second frame, beyond
+    /// twice it every third, each update covering the time since the last; 0 updates every frame at any distance.</summary>
+    public float LowRateDistance;
+
+    [NotCopied] int _framesSinceUpdate;
+    [NotCopied] float _gatheredTime;
+
+    internal override void OnAnimationUpdate()
+    {
+        _gatheredTime += GameTime.DeltaTime;
+        if (LowRateDistance > 0f && ++_framesSinceUpdate < FramesPerUpdate()) return;
+        _framesSinceUpdate = 0;
+        var dt = _gatheredTime;
+        _gatheredTime = 0f;
+        Advance(dt);
+    }
+
+    int FramesPerUpdate()
+    {
+        if (Rendering.RenderRegistry.Of(Engine).MainCamera is not { } camera) return 1;
+        var d = Vector3.Distance(camera.Transform.Position, Transform.Position);
+        return d > 2f * LowRateDistance ? 3 : d > LowRateDistance ? 2 : 1;
+    }
 
     /// <summary>One animation update of <paramref name="deltaTime"/> seconds (scaled by <see cref="Speed"/>).</summary>
     public void Advance(float deltaTime)

@@ -21,6 +21,13 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>A cheaper look of this mesh for when it is small on screen, made by hand; without one the renderer
+    /// derives its own (<see cref="MeshSimplifier"/>) for meshes with enough triangles to be worth it.</summary>
+    public Mesh? Far { get; set; }
+
+    /// <summary>Sets <see cref="Far"/> and returns this mesh, for building both in one expression.</summary>
+    public Mesh WithFar(Mesh far) { Far = far; return this; }
+
     public void MarkChanged() { RecalculateBounds(); Version++; }
 
     public void RecalculateBounds()

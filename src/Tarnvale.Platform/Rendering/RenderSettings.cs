@@ -19,6 +19,11 @@ public sealed class RenderSettings
     public float ShadowDistance = 50f;
     public float ShadowStrength = 0.65f;
 
+    /// <summary>Level of detail: a renderer whose bounding sphere shows less than <see cref="LodPixels"/> tall on screen
+    /// draws its mesh's far look, cross-faded over a short band so nothing pops.</summary>
+    public bool LevelOfDetail = true;
+    public float LodPixels = 70f;
+
     /// <summary>Height of the ground under a point, for blob shadows; physics or the level sets it.</summary>
     public Func<Vector3, float?>? GroundProbe;
 }

@@ -11,10 +11,15 @@ namespace Tarnvale.Content.Characters.Kit;
 /// </summary>
 public static class CharacterModel
 {
+    public const float LowRateDistance = 20f;
+
     public static SceneObject Build(CharacterKind kind, Transform? parent, string name)
     {
         var root = new SceneObject(name, parent);
-        root.AddComponent<Animator>().HumanBones = new Dictionary<HumanBone, string>(kind.HumanBones);
+        var animator = root.AddComponent<Animator>();
+        animator.HumanBones = new Dictionary<HumanBone, string>(kind.HumanBones);
+        // Far off, where a stride is a few pixels, half or a third of the poses are enough.
+        animator.LowRateDistance = LowRateDistance;
         var bones = new Dictionary<string, Transform> { [kind.Skeleton.Root] = root.Transform };
         foreach (var (bone, parentBone, rest) in kind.Skeleton.Bones)
         {

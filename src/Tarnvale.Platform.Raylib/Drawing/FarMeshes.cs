@@ -1,0 +1,38 @@
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.Platform.Raylib.Drawing;
+
+/// <summary>
+/// The far look of each mesh: its own hand-made <see cref="Mesh.Far"/>, else one clustered from it the first time
+/// it is drawn small (kept per mesh version), else none for meshes too plain to gain from one.
+/// </summary>
+sealed class FarMeshes
+{
+    /// <summary>Below this a mesh draws at every size: the second mesh would save less than it costs to switch.</summary>
+    const int MinTriangles = 120;
+    const int CellsAcross = 9;
+    const float MinRadius = 0.6f;
+
+    readonly Dictionary<Mesh, (int Version, Mesh? Far)> _derived = new(ReferenceEqualityComparer.Instance);
+
+    public Mesh? Of(Mesh mesh)
+    {
+        if (mesh.Far is { } own) return own;
+        if (mesh.TriangleCount < MinTriangles) return null;
+        if (_derived.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Far;
+        var far = MeshSimplifier.Cluster(mesh, CellsAcross);
+        _derived[mesh] = (mesh.Version, far);
+        return far;
+    }
+
+    /// <summary>How far into the far look a sphere of <paramref name="radius"/> is at <paramref name="distance"/>:
+    /// 0 near only, 1 far only, between both drawn dithered against each other.</summary>
+    public static float Fade(float radius, float distance, float pixelsPerMetreAtOne, float lodPixels)
+    {
+        // A part is judged as at least an animal's size: an ear or a hoof switches with the body it belongs to,
+        // not on its own while the animal is still big on screen.
+        float pixels = 2f * MathF.Max(radius, MinRadius) * pixelsPerMetreAtOne / MathF.Max(distance, 1e-3f);
+        const float upper = 1.2f, lower = 0.85f;
+        return Math.Clamp((lodPixels * upper - pixels) / (lodPixels * (upper - lower)), 0f, 1f);
+    }
+}
