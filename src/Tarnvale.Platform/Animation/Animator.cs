@@ -46,21 +46,17 @@ public sealed partial class Animator : Behaviour
 
     public bool HasController => _controller is not null;
 
-    /// <summary>Beyond this distance (metres) from the main camera the pose is worked out every second frame, beyond
-    /// twice it every third, each update covering the time since the last; 0 updates every frame at any distance.</summary>
+    /// <summary>Beyond this distance (metres) from the main camera the bones are posed every second frame, beyond twice
+    /// it every third (states, events and root travel still advance every frame); 0 poses every frame at any distance.</summary>
     public float LowRateDistance;
 
-    [NotCopied] int _framesSinceUpdate;
-    [NotCopied] float _gatheredTime;
+    [NotCopied] int _framesSincePose;
 
     internal override void OnAnimationUpdate()
     {
-        _gatheredTime += GameTime.DeltaTime;
-        if (LowRateDistance > 0f && ++_framesSinceUpdate < FramesPerUpdate()) return;
-        _framesSinceUpdate = 0;
-        var dt = _gatheredTime;
-        _gatheredTime = 0f;
-        Advance(dt);
+        var pose = LowRateDistance <= 0f || ++_framesSincePose >= FramesPerUpdate();
+        if (pose) _framesSincePose = 0;
+        Advance(GameTime.DeltaTime, pose);
     }
 
     int FramesPerUpdate()
@@ -71,7 +67,9 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>One animation update of <paramref name="deltaTime"/> seconds (scaled by <see cref="Speed"/>).</summary>
-    public void Advance(float deltaTime)
+    public void Advance(float deltaTime) => Advance(deltaTime, pose: true);
+
+    void Advance(float deltaTime, bool pose)
     {
         DeltaPosition = Vector3.Zero;
         DeltaRotation = Quaternion.Identity;
@@ -80,7 +78,7 @@ public sealed partial class Animator : Behaviour
         var dt = MathF.Max(0f, deltaTime * Speed);
 
         for (var i = 0; i < _layers.Length; i++) AdvanceLayer(i, dt);
-        PoseBones();
+        if (pose) PoseBones();
         TakeRootMotion(deltaTime);
         ConsumeUsedTriggers();
     }

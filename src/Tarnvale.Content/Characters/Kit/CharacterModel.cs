@@ -18,7 +18,7 @@ public static class CharacterModel
         var root = new SceneObject(name, parent);
         var animator = root.AddComponent<Animator>();
         animator.HumanBones = new Dictionary<HumanBone, string>(kind.HumanBones);
-        // Far off, where a stride is a few pixels, half or a third of the poses are enough.
+        // Far off, where a stride is a few pixels, posing every second or third frame is enough.
         animator.LowRateDistance = LowRateDistance;
         var bones = new Dictionary<string, Transform> { [kind.Skeleton.Root] = root.Transform };
         foreach (var (bone, parentBone, rest) in kind.Skeleton.Bones)
