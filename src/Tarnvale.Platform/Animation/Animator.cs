@@ -51,11 +51,14 @@ public sealed partial class Animator : Behaviour
     public float LowRateDistance;
 
     [NotCopied] int _framesSincePose;
+    [NotCopied] AnimatorState? _posedState;
 
     internal override void OnAnimationUpdate()
     {
-        var pose = LowRateDistance <= 0f || ++_framesSincePose >= FramesPerUpdate();
-        if (pose) _framesSincePose = 0;
+        // A new state shows at once, however far: only the frames within a state are thinned.
+        var state = _layers.Length > 0 ? _layers[0].Current : null;
+        var pose = LowRateDistance <= 0f || state != _posedState || ++_framesSincePose >= FramesPerUpdate();
+        if (pose) { _framesSincePose = 0; _posedState = state; }
         Advance(GameTime.DeltaTime, pose);
     }
 
