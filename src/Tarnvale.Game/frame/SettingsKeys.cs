@@ -15,6 +15,10 @@ public static class SettingsKeys
     /// <summary>Coin balance.</summary>
     public const string Coins = "coins";
 
+    /// <summary>Coins of a finished mission not yet collected (absent when none): paid at the next start if the
+    /// game ended before the result panel paid them.</summary>
+    public const string RewardOwed = "RewardOwed";
+
     /// <summary>Gem balance; nothing displays it.</summary>
     public const string Gems = "gems";
 
@@ -63,7 +67,7 @@ public static class SettingsKeys
     /// <summary>Every fixed key above (not the per-skin keys or content-named tutorial keys).</summary>
     public static readonly string[] FixedKeys =
     [
-        Activity, UnlockLevel, Coins, Gems, CurrentSkin, Volume, AdsEnabled, FullAds, AddsController,
+        Activity, UnlockLevel, Coins, RewardOwed, Gems, CurrentSkin, Volume, AdsEnabled, FullAds, AddsController,
         AppOpenEnabled, AdsPurchased, Banner, ToggleAO, CanShowRate, AmazonAds,
         RuntimeString, RuntimeString2, RuntimeInt, RuntimeFloat,
     ];

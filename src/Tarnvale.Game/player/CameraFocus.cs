@@ -108,12 +108,9 @@ public class CameraFocus : Behaviour
     }
 
     /// <summary>True fades the HUD controls out and takes the player's controls; false gives them back.</summary>
-    void HudFocus(bool focus) => HudFocusChannel.Of(Engine).Handler?.Invoke(focus);
-
-    /// <summary>Where the HUD of the current engine hears of focus shots.</summary>
-    public static Action<bool>? HudFocusHandler
+    static void HudFocus(bool focus)
     {
-        get => HudFocusChannel.Of(Engine.Current).Handler;
-        set => HudFocusChannel.Of(Engine.Current).Handler = value;
+        if (UIManager.Instance is { } hud) hud.Focus(focus);
+        else Log.WarningOnce("CameraFocus.NoHud", "CameraFocus: no UIManager in the level; the HUD stays as it is.");
     }
 }

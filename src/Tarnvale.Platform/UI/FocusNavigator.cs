@@ -14,6 +14,8 @@ internal sealed class FocusNavigator(UiModule ui)
 {
     readonly bool[] _padBefore = new bool[4];
     Selectable? _focused;
+    // Focus given to a control that has not been laid out yet (its panel was just shown) is kept until the next layout.
+    bool _fresh;
 
     public Selectable? Focused => _focused;
 
@@ -22,12 +24,16 @@ internal sealed class FocusNavigator(UiModule ui)
         if (_focused == s) return;
         if (_focused is not null) _focused.Focused = false;
         _focused = s;
+        _fresh = s is not null;
         if (s is not null) s.Focused = true;
     }
 
+    /// <summary>A layout has listed what can take focus now.</summary>
+    public void LaidOut() => _fresh = false;
+
     public void Update(InputState input)
     {
-        if (_focused is not null && !IsNavigable(_focused)) SetFocus(null);
+        if (_focused is not null && !_fresh && !IsNavigable(_focused)) SetFocus(null);
 
         var dx = 0;
         var dy = 0;

@@ -44,6 +44,7 @@ public sealed partial class UiModule
             var root = new Inherited { Alpha = 1f, Blocks = true, Interactable = true, Tint = Color.White, Clip = screen, Scale = Vector2.One };
             Visit(canvas.Transform, screen, root, isRoot: true);
         }
+        _navigator.LaidOut();
     }
 
     /// <summary>Keeps the canvases in sort order (stable, in place) in case a sort order changed since they were enabled.</summary>

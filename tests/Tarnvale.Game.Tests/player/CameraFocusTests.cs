@@ -1,3 +1,4 @@
+using AS;
 using Tarnvale.Platform.Cameras;
 using Tarnvale.Platform.Core;
 
@@ -5,6 +6,18 @@ namespace Tarnvale.Game.Tests.player;
 
 public class CameraFocusTests
 {
+    /// <summary>The HUD, writing down each focus change it is told of.</summary>
+    sealed class FocusRecorder : UIManager
+    {
+        public List<string>? Events;
+
+        public override void Focus(bool focus)
+        {
+            Events?.Add($"hud {focus}");
+            base.Focus(focus);
+        }
+    }
+
     sealed class Shot : IDisposable
     {
         public readonly CameraLevel Level = new();
@@ -14,7 +27,7 @@ public class CameraFocusTests
 
         public Shot(Action<CameraFocus> configure)
         {
-            CameraFocus.HudFocusHandler = v => Events.Add($"hud {v}");
+            new SceneObject("HUD").AddComponent<FocusRecorder>().Events = Events;
             Camera = new SceneObject("Focus Camera").AddComponent<VirtualCamera>();
             Camera.Priority = 0;
             Focus = new SceneObject("Barn Focus").AddComponent<CameraFocus>();
@@ -29,7 +42,7 @@ public class CameraFocusTests
         public bool Live => Level.Brain.ActiveVirtualCamera == Camera;
         public bool Controls => Level.Controller.CanControl;
 
-        public void Dispose() { CameraFocus.HudFocusHandler = null; Level.Dispose(); }
+        public void Dispose() => Level.Dispose();
     }
 
     [Fact]

@@ -190,4 +190,28 @@ public class PointerTests
         ui.Host.Step();
         Assert.Null(ui.Ui.Focused);
     }
+
+    [Fact]
+    public void Focus_given_to_a_button_of_a_panel_shown_between_frames_survives_until_the_panel_is_laid_out()
+    {
+        Clickable ok = null!;
+        using var ui = new UiFixture(root =>
+        {
+            ok = UiFixture.Button(root, "OK", new Vector2(640, 360), new Vector2(200, 70));
+            ok.Button.SceneObject.SetActive(false);
+        });
+        // A panel opened by a click handler or a completion: shown and focused outside any layout.
+        ok.Button.SceneObject.SetActive(true);
+        ui.Ui.Focus(ok.Button);
+        ui.Host.Step(2);
+        Assert.Same(ok.Button, ui.Ui.Focused);
+        ui.Input.TapKey(Key.Enter);
+        ui.Host.Step(2);
+        Assert.Equal(1, ok.Clicks);
+
+        // Once laid out, a control that went away loses the focus as before.
+        ok.Button.SceneObject.SetActive(false);
+        ui.Host.Step(2);
+        Assert.Null(ui.Ui.Focused);
+    }
 }
