@@ -37,6 +37,7 @@ public static class ControllerScene
         Player.GuideLine.Build();
         var hud = Hud.GameplayHud.Build(scene).Transform;
         Player.CowCombat.Arm(cow, gm, hud);
-        Hud.MissionScreens.Build(hud, Player.CowAttacks.All.Select(a => hud.Find("Controls/" + a.Button)!.SceneObject).ToArray());
+        var quests = Hud.MissionScreens.Build(hud, Player.CowAttacks.All.Select(a => hud.Find("Controls/" + a.Button)!.SceneObject).ToArray());
+        Hud.HudController.Build(hud, quests);
     }
 }
