@@ -13,6 +13,7 @@ namespace Tarnvale.Content.Hud;
 ///   MissionScreens/ObjectiveBox
 ///   MissionTimer             the mission countdown
 ///   InfoPanel  Pause  SkipAlert  MissionComplete  MissionFailed
+///   FocusFrame  Loading        the ring round the focused button; the loading screen the level is left through
 /// </code>
 /// Escape or the gamepad's start button opens and closes pause.
 /// </summary>
@@ -48,6 +49,8 @@ public static class HudController
         ui.MissionCompletePanel = ResultPanels.BuildComplete(hud, ui);
         ui.MissionFailedPanel = ResultPanels.BuildFailed(hud, ui);
         ui.Controls = [controls, indicators, screens.SceneObject];
+        PanelKit.FocusFrame(hud);
+        Menus.MenuKit.LoadingScreen(hud);
 
         var banner = root.AddComponent<MissionBanner>();
         banner.Bar = hud.Find("Indicators/MissionPanel")!.SceneObject;

@@ -9,9 +9,9 @@ namespace Tarnvale.Content.Hud;
 
 /// <summary>
 /// What the HUD's panels are made of: a dimmed backdrop that takes every click, a window that pops into place, its
-/// title, and the buttons — a wide one with a label and an icon, and a round icon one. Every button carries a
-/// breathing ring that marks it while it is focused or under the pointer. Panels open on real time, so they animate
-/// while the game is paused.
+/// title, and the buttons — a wide one with a label and an icon, and a round icon one. The focused button is dimmed
+/// less than the others and ringed (<see cref="FocusFrame"/>). Panels open on real time, so they animate while the game
+/// is paused.
 /// </summary>
 public static class PanelKit
 {
@@ -46,7 +46,7 @@ public static class PanelKit
         label.MinFontSize = 22f;
 
         panel.AddComponent<OpenTweens>();
-        panel.AddComponent<PanelMainAction>();
+        panel.AddComponent<FocusOnOpen>();
         panel.SetActive(false);
         return panel;
     }
@@ -55,7 +55,7 @@ public static class PanelKit
     public static Transform WindowOf(SceneObject panel) => panel.Transform.Find("Window")!;
 
     /// <summary>Names the button that takes the focus when the panel opens.</summary>
-    public static void MainAction(SceneObject panel, Button main) => panel.GetComponent<PanelMainAction>()!.Main = main;
+    public static void MainAction(SceneObject panel, Button main) => panel.GetComponent<FocusOnOpen>()!.Target = main;
 
     static AuthoredTween Open(TweenProperty property, float seconds, Ease ease, float fromValue = 0f, Vector3 from = default) => new()
     {
@@ -82,7 +82,7 @@ public static class PanelKit
         l.Color = ink ?? ButtonInk;
         l.ShadowColor = Color.Clear;
         l.MinFontSize = 18f;
-        return Finish(o, size.Y / 2f);
+        return Finish(o);
     }
 
     /// <summary>A round button showing only an icon.</summary>
@@ -91,7 +91,7 @@ public static class PanelKit
         var o = Centered(name, parent, anchor, offset, new Vector2(size));
         Disc(o, color);
         Icon(o.Transform, icon, 0.26f);
-        return Finish(o, size / 2f);
+        return Finish(o);
     }
 
     /// <summary>A caption under a round button.</summary>
@@ -102,22 +102,11 @@ public static class PanelKit
         Label(o, text, 22f, TextAlign.Center).MinFontSize = 14f;
     }
 
-    static Button Finish(SceneObject o, float radius)
+    static Button Finish(SceneObject o)
     {
         var button = o.AddComponent<Button>();
         // Full colour when focused or hovered, a little dimmer otherwise, so the focused one stands out.
         button.Tints = new ColorTints(new Color(0.88f, 0.88f, 0.88f), Color.White, new Color(0.7f, 0.7f, 0.7f), new Color(0.5f, 0.5f, 0.5f, 0.6f));
-        var halo = Stretched("Halo", o.Transform, -7f);
-        var ring = halo.AddComponent<Image>();
-        ring.Color = Color.Clear;
-        ring.CornerRadius = radius + 7f;
-        ring.OutlineWidth = 4f;
-        ring.OutlineColor = Color.White;
-        ring.RaycastTarget = false;
-        halo.SetActive(false);
-        var marker = o.AddComponent<SelectionHalo>();
-        marker.Target = button;
-        marker.Halo = ring;
         return button;
     }
 
@@ -133,4 +122,22 @@ public static class PanelKit
 
     static IconPart[] Tinted(IconPart[] icon, Color ink) =>
         icon.Select(p => p.Color == Color.White ? p with { Color = ink } : p).ToArray();
+
+    /// <summary>The ring that follows the focused control over the HUD (added last, so it draws over the panels).</summary>
+    public static void FocusFrame(Transform hud)
+    {
+        var holder = Stretched("FocusFrame", hud);
+        var ring = Stretched("Ring", holder.Transform);
+        var image = ring.AddComponent<Image>();
+        image.Color = Color.Clear;
+        // Larger than any button's half height: each ring takes its button's round or pill shape.
+        image.CornerRadius = 60f;
+        image.OutlineWidth = 4f;
+        image.OutlineColor = Ink;
+        image.RaycastTarget = false;
+        ring.SetActive(false);
+        var follow = holder.AddComponent<FocusRing>();
+        follow.Ring = image;
+        follow.Margin = 7f;
+    }
 }

@@ -34,7 +34,6 @@ public partial class UIManager
         Focus(true);
         ShowAds();
         HideSkipAlert();
-        FocusMain(MissionCompletePanel);
     }
 
     /// <summary>The mission-failed panel.</summary>
@@ -46,7 +45,6 @@ public partial class UIManager
         Focus(true);
         Gm()?.showads();
         HideSkipAlert();
-        FocusMain(MissionFailedPanel);
     }
 
     /// <summary>The result's ad: none after a skipped final cutscene, the rewarded video for a skipped level,
@@ -184,10 +182,9 @@ public partial class UIManager
         return true;
     }
 
-    /// <summary>Leaves for <paramref name="scene"/> with the game running again.</summary>
-    void LoadScene(string scene)
-    {
-        GameTime.TimeScale = 1f;
-        Engine.Scenes.LoadSceneAsync(scene);
-    }
+    /// <summary>Leaves for <paramref name="scene"/> through the level's loading screen (which sets the game running again).</summary>
+    static void LoadScene(string scene) => MenuCalls.LoadThroughLoadingScreen(scene);
+
+    /// <summary>The store's rating page.</summary>
+    public void rateUs() => MenuCalls.Rating();
 }

@@ -15,7 +15,6 @@ public partial class UIManager
         Focus(Status);
         foreach (var o in Controls)
             if (o.Exists()) o.SetActive(!Status);
-        if (Status) FocusMain(LevelSkip_Alert);
     }
 
     /// <summary>The confirmation's Yes: the level is won with its quest's reward; the result ad is the rewarded video.</summary>

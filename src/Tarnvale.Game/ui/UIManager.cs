@@ -183,7 +183,6 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
         TimerCall(t => t.Timestop());
         GameTime.TimeScale = 0f;
         SetActive(pausePanel, true);
-        FocusMain(pausePanel);
         Gm()?.showads();
         HideSkipAlert();
     }
@@ -235,14 +234,6 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
         // The HUD needs a timer whenever it is used; a level without one just has no countdown to stop.
         if (global::Timer.instance is { } timer && timer.Exists()) call(timer);
         else Log.WarningOnce("UIManager.NoTimer", "UIManager: no mission Timer in the scene; pause and results leave the countdown alone.");
-    }
-
-    /// <summary>Gives keyboard and gamepad focus to the panel's main action, so Enter takes it.</summary>
-    void FocusMain(SceneObject? panel)
-    {
-        if (!panel.Exists()) return;
-        var main = panel.GetComponent<PanelMainAction>()?.Main;
-        if (main.Exists()) UiModule.Of(Engine).Focus(main);
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -27,7 +27,7 @@ public class FirstLevelScriptTests : IDisposable
         var script = Path.Combine(_dir, "level0.jsonl");
         File.WriteAllText(script, Script);
         var data = Path.Combine(_dir, "data");
-        using var game = GameProcess.Start(["--headless", "--fixed-dt", "0.0166667", "--frames", "420", "--input", script, "--data-dir", data]);
+        using var game = GameProcess.Start(["--headless", "--scene", "Gameplay", "--fixed-dt", "0.0166667", "--frames", "420", "--input", script, "--data-dir", data]);
         var code = game.WaitForExit(120);
         var log = game.Output + game.Error;
         Assert.True(code == 0, log);

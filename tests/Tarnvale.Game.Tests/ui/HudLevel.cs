@@ -66,7 +66,7 @@ sealed class HudLevel : IDisposable
     {
         var panel = new SceneObject(name, root.Transform);
         main = new SceneObject("Main", panel.Transform).AddComponent<Button>();
-        panel.AddComponent<PanelMainAction>().Main = main;
+        panel.AddComponent<FocusOnOpen>().Target = main;
         panel.SetActive(false);
         return panel;
     }
