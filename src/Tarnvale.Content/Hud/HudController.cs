@@ -10,8 +10,6 @@ namespace Tarnvale.Content.Hud;
 /// <code>
 /// HUD                        the controller, the pause key, the mission bar's writer
 ///   Indicators/Info, Skip    left of the pause button
-///   MissionScreens/ObjectiveBox
-///   MissionTimer             the mission countdown
 ///   InfoPanel  Pause  SkipAlert  MissionComplete  MissionFailed
 ///   FocusFrame  Loading        the ring round the focused button; the loading screen the level is left through
 /// </code>
@@ -39,9 +37,7 @@ public static class HudController
         hud.Find("Indicators/Pause")!.SceneObject.GetComponent<Button>()!.OnClick.Bind(ui, u => u.pause());
 
         var screens = hud.Find("MissionScreens")!;
-        ObjectiveBox.Build(screens);
         PlayPanels.BuildButtons(indicators.Transform, ui, view);
-        new SceneObject("MissionTimer", hud).AddComponent<Timer>();
 
         ui.instpanel = PlayPanels.BuildInfo(hud, ui);
         ui.pausePanel = PlayPanels.BuildPause(hud, ui);

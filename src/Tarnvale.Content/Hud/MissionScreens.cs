@@ -76,8 +76,18 @@ public static class MissionScreens
     {
         var box = Node("Objective", parent, Vector2.Zero, new Vector2(24f, 164f), new Vector2(300f, 48f));
         RoundedPanel(box, 24f);
-        Label(Inside("Objective_text", box.Transform, 22f, 86f), "", 22f, TextAlign.Left);
+        var tick = Centered("Tick", box.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f));
+        Disc(tick, PanelKit.Green, 2f);
+        Icon(tick.Transform, PanelIcons.Tick, 0.22f);
+        Label(Inside("Objective_text", box.Transform, 48f, 86f), "", 22f, TextAlign.Left).MinFontSize = 14f;
         Label(Inside("Total_text", box.Transform, 214f, 20f), "0/0", 28f, TextAlign.Right).Color = Gold;
+        // It fades in when a mission first shows it.
+        box.AddComponent<WidgetGroup>();
+        box.AddComponent<TweenSet>().Tweens.Add(new AuthoredTween
+        {
+            Id = OpenTweens.DefaultId, Property = TweenProperty.Alpha, UseFrom = true, FromValue = 0f, ToValue = 1f, Duration = 0.3f, AutoPlay = false,
+        });
+        box.AddComponent<OpenTweens>();
         box.SetActive(false);
     }
 

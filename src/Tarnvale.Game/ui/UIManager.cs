@@ -178,8 +178,13 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
 
     // ---- pause ----
 
+    /// <summary>The countdown was running when the game was paused.</summary>
+    bool countdownPaused;
+
     public void pause()
     {
+        // Resume starts the countdown again only if pause stopped one: a level without a countdown gets none.
+        if (!IsPaused) countdownPaused = global::Timer.instance is { } running && running.Exists() && running.Timeisrunning;
         TimerCall(t => t.Timestop());
         GameTime.TimeScale = 0f;
         SetActive(pausePanel, true);
@@ -189,7 +194,8 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
 
     public void resume()
     {
-        TimerCall(t => t.TimeResume());
+        if (countdownPaused) TimerCall(t => t.TimeResume());
+        countdownPaused = false;
         GameTime.TimeScale = 1f;
         SetActive(pausePanel, false);
     }

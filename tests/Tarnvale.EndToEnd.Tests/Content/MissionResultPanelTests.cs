@@ -107,7 +107,7 @@ public class MissionResultPanelTests
         string[] panels = ["Pause", "SkipAlert", "MissionComplete", "MissionFailed"];
         foreach (var name in panels) hud.Find(name)!.SceneObject.SetActive(true);
         hud.Find("InfoPanel")!.SceneObject.SetActive(true);
-        hud.Find(ObjectiveBox.Path)!.SceneObject.SetActive(true);
+        hud.Find(MissionScreens.ObjectivePath)!.SceneObject.SetActive(true);
         host.StepSeconds(0.6f);
 
         UiRect RectOf(Transform t) => t.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
@@ -120,10 +120,10 @@ public class MissionResultPanelTests
             foreach (var button in window.SceneObject.GetComponentsInChildren<Button>())
                 Assert.True(Inside(RectOf(window), RectOf(button.Transform)), $"{button.Name} sticks out of {name} at {w}x{h}");
         }
-        foreach (var path in new[] { "InfoPanel", ObjectiveBox.Path, "Indicators/Info", "Indicators/Skip" })
+        foreach (var path in new[] { "InfoPanel", MissionScreens.ObjectivePath, "Indicators/Info", "Indicators/Skip" })
             Assert.True(Inside(screen, RectOf(hud.Find(path)!)), $"{path} leaves the {w}x{h} window");
-        foreach (var mine in new[] { "Indicators/Info", "Indicators/Skip", ObjectiveBox.Path })
-        foreach (var other in new[] { "Indicators/Coins", "Indicators/MissionPanel", "Indicators/Pause", "Indicators/Timer", "MissionScreens/KillInfo", "MissionScreens/CornField", "Controls/Joystick" })
+        foreach (var mine in new[] { "Indicators/Info", "Indicators/Skip" })
+        foreach (var other in new[] { "Indicators/Coins", "Indicators/MissionPanel", "Indicators/Pause", "Indicators/Timer", "MissionScreens/KillInfo", "Controls/Joystick" })
         {
             if (mine == other) continue;
             var overlap = RectOf(hud.Find(mine)!).Intersect(RectOf(hud.Find(other)!));

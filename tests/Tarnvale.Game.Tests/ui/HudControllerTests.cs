@@ -67,6 +67,20 @@ public class HudControllerTests
     }
 
     [Fact]
+    public void Pausing_a_level_without_a_countdown_does_not_start_one_on_resume()
+    {
+        using var hud = new HudLevel();
+        var host = hud.Level.Host;
+        hud.Hud.pause();
+        hud.Hud.pause(); // a second press while paused changes nothing
+        hud.Hud.resume();
+        host.StepSeconds(12f);
+        Assert.False(hud.Level.Timer.Timeisrunning);
+        Assert.False(hud.Hud.TimerObject!.ActiveSelf);
+        Assert.False(hud.Failed.ActiveSelf);
+    }
+
+    [Fact]
     public void The_pause_key_opens_and_closes_pause_cancels_a_skip_and_leaves_a_result_alone()
     {
         using var hud = new HudLevel();
