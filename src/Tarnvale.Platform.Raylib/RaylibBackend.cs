@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Hosting;
 using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Raylib.Capture;
 using Tarnvale.Platform.Raylib.Devices;
@@ -89,7 +90,12 @@ public sealed class RaylibBackend : IDisposable
             _engine.SetAppFocus(gained);
         }
         _devices.Read(_engine.Input, width, height);
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            _window.ToggleFullscreen();
+            if (_engine.GetModule<DisplayRequests>() is { } asked) asked.Fullscreen = _window.IsFullscreen;
+        }
+        ApplyDisplayRequests();
         if (Rl.IsKeyPressed(KeyboardKey.F3)) _frameTimes.Visible = !_frameTimes.Visible;
         if (Rl.IsKeyPressed(KeyboardKey.F4)) _navigationView.Visible = !_navigationView.Visible;
         if (Rl.IsKeyPressed(KeyboardKey.F12))
@@ -102,6 +108,22 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
+    bool? _vsync;
+
+    /// <summary>Fullscreen and vertical sync as the game's settings ask for them.</summary>
+    void ApplyDisplayRequests()
+    {
+        if (_engine.GetModule<DisplayRequests>() is not { } asked) return;
+        if (asked.Fullscreen is { } full && full != _window.IsFullscreen) _window.ToggleFullscreen();
+        if (asked.VSync is { } vsync && vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            Log.Info(vsync ? "Window: vertical sync on" : "Window: vertical sync off");
+        }
+    }
+
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
     /// <summary>Draws the engine's scenes and overlays and presents the frame.</summary>

@@ -59,6 +59,11 @@ public static class MainMenuScene
         quit.OnClick.Bind(ui, u => u.Quit());
 
         SoundSwitch(canvas.Transform);
+        var options = SettingsScreen.Build(canvas.Transform);
+        settings.OnClick.Bind(options, o => o.Open());
+        var cancel = canvas.AddComponent<BackOnCancel>();
+        cancel.Modal = options.Panel;
+        cancel.ModalClose = options.CloseButton;
         MenuKit.LoadingScreen(canvas.Transform);
         MenuKit.FocusFrame(canvas.Transform);
         canvas.AddComponent<FocusOnOpen>().Target = play;

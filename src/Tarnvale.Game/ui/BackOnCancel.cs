@@ -12,6 +12,7 @@ public class BackOnCancel : Behaviour
     protected override void OnFrame()
     {
         if (!Engine.Input.GetButtonDown("Cancel")) return;
+        if (FindObjectOfType<OptionsMenu>() is { Capturing: true }) return;
         var button = Modal.Exists() && Modal.ActiveInHierarchy ? ModalClose : Back;
         if (button.Exists() && button.IsInteractable()) button.OnClick.Invoke();
     }

@@ -17,6 +17,8 @@ public sealed class AudioSource : Behaviour
     public bool Loop;
     public bool Mute;
     public bool PlayOnAwake;
+    /// <summary>Which of the player's volumes governs this source.</summary>
+    public AudioChannel Channel;
     /// <summary>Distance up to which a placed sound keeps its full level; it halves at twice this distance.</summary>
     public float MinDistance = 1f;
     /// <summary>Beyond this a placed sound is silent.</summary>

@@ -36,6 +36,12 @@ public sealed class AudioSystem : EngineModule
     /// <summary>While true the mix is silent and voices hold their place.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>The player's volumes, 0..1, multiplied with <see cref="Volume"/> (the game's own sound switch).</summary>
+    public float MasterVolume { get => _master; set => _master = Math.Clamp(value, 0f, 1f); }
+    public float MusicVolume { get => _music; set => _music = Math.Clamp(value, 0f, 1f); }
+    public float EffectsVolume { get => _effects; set => _effects = Math.Clamp(value, 0f, 1f); }
+    float _master = 1f, _music = 1f, _effects = 1f;
+
     internal AudioListener? Listener { get; set; }
 
     public static AudioSystem Of(Engine engine) => engine.GetModule<AudioSystem>() ?? engine.AddModule(new AudioSystem());
@@ -106,7 +112,8 @@ public sealed class AudioSystem : EngineModule
             ref var voice = ref _voices[v];
             var source = voice.Source;
             if (!source.Exists() || !source.IsActiveAndEnabled) { Remove(v); continue; }
-            Gains(source, listener, voice.VolumeScale * Volume, out var left, out var right);
+            var channel = source.Channel == AudioChannel.Music ? MusicVolume : EffectsVolume;
+            Gains(source, listener, voice.VolumeScale * Volume * MasterVolume * channel, out var left, out var right);
             var samples = voice.Clip.Samples;
             var step = voice.Clip.SampleRate / (double)SampleRate * Math.Max(0.05f, source.Pitch);
             var loop = source.Loop && !voice.OneShot;

@@ -18,8 +18,12 @@ public sealed class CameraImpulses : EngineModule
         _active.Add(new Impulse(Engine.Clock.Time, position, velocity, definition));
 
     /// <summary>Sum of the displacements of every impulse heard on <paramref name="channelMask"/> at <paramref name="listener"/>.</summary>
+    /// <summary>Scales every shake (the player's "camera shake" option: 0 switches them off).</summary>
+    public float Gain { get; set; } = 1f;
+
     public Vector3 Displacement(Vector3 listener, int channelMask)
     {
+        if (Gain <= 0f) return Vector3.Zero;
         var now = Engine.Clock.Time;
         var sum = Vector3.Zero;
         foreach (var i in _active)
@@ -30,7 +34,7 @@ public sealed class CameraImpulses : EngineModule
             if (signal == 0f) continue;
             sum += i.Velocity * (signal * d.AmplitudeGain * d.Attenuation(Vector3.Distance(listener, i.Position)));
         }
-        return sum;
+        return sum * Gain;
     }
 
     public override void EndOfFrame()

@@ -30,6 +30,7 @@ public sealed class InputState
     readonly HashSet<Key> _tapped = new();
     readonly List<string> _feedNames = new();
     readonly List<ButtonBinding> _bindings = new();
+    readonly Dictionary<string, Key> _keyOverrides = new();
 
     /// <summary>A virtual button held by a key, a gamepad button or a gamepad trigger pulled past half way.</summary>
     readonly record struct ButtonBinding(string Name, Key Key, PadButton? Pad, PadAxis? Trigger);
@@ -42,6 +43,40 @@ public sealed class InputState
     // ---- written by devices and scripts ----
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    /// <summary>The player's keys for walking, running and jumping (the arrow keys always walk too).</summary>
+    public MovementKeys Keys { get; set; } = MovementKeys.Default;
+
+    /// <summary>Multipliers of the look axes from the mouse and from the right stick; up and down swapped when set.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+    public float StickSensitivity { get; set; } = 1f;
+    public bool InvertLookY { get; set; }
+
+    /// <summary>The player's own key for a named button: it replaces the key of that binding now and of every later
+    /// <see cref="BindButton"/> of that name (the game binds its buttons again each time a level loads).</summary>
+    public void OverrideKey(string name, Key key)
+    {
+        _keyOverrides[name] = key;
+        for (var i = 0; i < _bindings.Count; i++)
+            if (_bindings[i].Name == name) _bindings[i] = _bindings[i] with { Key = key };
+    }
+
+    /// <summary>The key a named button binding uses, if there is one.</summary>
+    public Key? KeyOf(string name)
+    {
+        foreach (var b in _bindings) if (b.Name == name) return b.Key;
+        return null;
+    }
+
+    /// <summary>The first key that went down this frame, if any.</summary>
+    public Key? FirstKeyDown
+    {
+        get
+        {
+            for (var i = 0; i < _keysNow.Length; i++) if (_keysNow[i] && !_keysBefore[i]) return (Key)i;
+            return null;
+        }
+    }
 
     /// <summary>Down for exactly one frame (an input script's "tap").</summary>
     public void TapKey(Key key) { _keys[(int)key] = true; _tapped.Add(key); }
@@ -70,7 +105,7 @@ public sealed class InputState
     public void BindButton(string name, Key key, PadButton? pad = null, PadAxis? trigger = null)
     {
         _bindings.RemoveAll(b => b.Name == name);
-        _bindings.Add(new ButtonBinding(name, key, pad, trigger));
+        _bindings.Add(new ButtonBinding(name, _keyOverrides.TryGetValue(name, out var own) ? own : key, pad, trigger));
     }
 
     // ---- read by the game ----
@@ -129,20 +164,21 @@ public sealed class InputState
         Wheel = _wheelStaged;
         _wheelStaged = 0f;
 
-        var move = new Vector2(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), KeyAxis(Key.W, Key.Up, Key.S, Key.Down));
+        var move = new Vector2(KeyAxis(Keys.Right, Key.Right, Keys.Left, Key.Left), KeyAxis(Keys.Forward, Key.Up, Keys.Back, Key.Down));
         SetStrongest("Horizontal", move.X, Stick(_padAxes[(int)PadAxis.LeftX]));
         SetStrongest("Vertical", move.Y, Stick(-_padAxes[(int)PadAxis.LeftY]));
         LookDelta = _lookDeltaStaged;
         var look = _lookDeltaStaged / PixelsPerLookUnit;
         _lookDeltaStaged = Vector2.Zero;
-        SetStrongest("Mouse X", look.X, Stick(_padAxes[(int)PadAxis.RightX]) * 0.6f);
-        SetStrongest("Mouse Y", -look.Y, Stick(-_padAxes[(int)PadAxis.RightY]) * 0.6f);
+        var flip = InvertLookY ? -1f : 1f;
+        SetStrongest("Mouse X", look.X * MouseSensitivity, Stick(_padAxes[(int)PadAxis.RightX]) * 0.6f * StickSensitivity);
+        SetStrongest("Mouse Y", -look.Y * MouseSensitivity * flip, Stick(-_padAxes[(int)PadAxis.RightY]) * 0.6f * StickSensitivity * flip);
         foreach (var name in _feedNames)
             if (name is not ("Horizontal" or "Vertical" or "Mouse X" or "Mouse Y")) _axes[name] = _axisFeeds[name];
 
         foreach (var (name, value) in _buttonsNow) _buttonsBefore[name] = value;
-        LatchButton("Jump", GetKey(Key.Space) || _pad[(int)PadButton.South]);
-        LatchButton("Run", GetKey(Key.LeftShift) || GetKey(Key.RightShift) || _pad[(int)PadButton.LeftBumper] || _padAxes[(int)PadAxis.LeftTrigger] > 0.5f);
+        LatchButton("Jump", GetKey(Keys.Jump) || _pad[(int)PadButton.South]);
+        LatchButton("Run", GetKey(Keys.Run) || GetKey(Key.RightShift) || _pad[(int)PadButton.LeftBumper] || _padAxes[(int)PadAxis.LeftTrigger] > 0.5f);
         LatchButton("Submit", GetKey(Key.Enter) || _pad[(int)PadButton.South]);
         LatchButton("Cancel", GetKey(Key.Escape) || _pad[(int)PadButton.East]);
         foreach (var b in _bindings)
