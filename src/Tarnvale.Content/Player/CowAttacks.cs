@@ -25,7 +25,7 @@ public static class CowAttacks
     public const string Head = "HeadAttack", Tail = "TailAttack", Rolly = "RollyAttack", Laser = "Laser", Tongue = "Tongue";
 
     /// <summary>The animation event that tells the attacks their hit frame has come.</summary>
-    public const string HitEvent = "AniamtionCall";
+    public const string HitEvent = HitFrameCheck.HitEvent;
 
     static readonly Lazy<IReadOnlyList<CowAttack>> Shared = new(Create);
 
