@@ -33,6 +33,7 @@ public static class GameplayScene
 
         var loader = new SceneObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
         loader.Env = env;
+        Menus.SceneMusic.Level();
         // Shown while "Controller" loads; the same screen covers leaving the level.
         var loading = Menus.MenuKit.Canvas("LoadingCanvas", sortOrder: 100);
         loader.Loading_Panel = Menus.MenuKit.LoadingScreen(loading.Transform).loading;

@@ -51,6 +51,7 @@ public static class LevelSelectionScene
         foreach (var card in LevelCards.All) levels[card.Index] = Card(content.Transform, card, selection);
         selection.Levels = levels;
 
+        SceneMusic.Menu();
         MenuKit.LoadingScreen(canvas.Transform);
         MenuKit.FocusFrame(canvas.Transform);
         canvas.AddComponent<BackOnCancel>().Back = back;

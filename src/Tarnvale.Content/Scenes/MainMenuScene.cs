@@ -66,6 +66,7 @@ public static class MainMenuScene
         cancel.ModalClose = options.CloseButton;
         MenuKit.LoadingScreen(canvas.Transform);
         MenuKit.FocusFrame(canvas.Transform);
+        SceneMusic.Menu();
         canvas.AddComponent<FocusOnOpen>().Target = play;
     }
 

@@ -51,6 +51,7 @@ public static class ShopScene
         var name = Offer(canvas.Transform, shop, jingle);
         Tiles(canvas.Transform, shop, name);
         shop.notEnoughcoinspanel = NotEnoughCoins(canvas.Transform, shop);
+        SceneMusic.Shop();
         MenuKit.LoadingScreen(canvas.Transform);
         MenuKit.FocusFrame(canvas.Transform);
         var cancel = canvas.AddComponent<BackOnCancel>();

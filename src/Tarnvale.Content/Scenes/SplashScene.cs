@@ -58,6 +58,7 @@ public static class SplashScene
         hint.SceneObject.AddComponent<TweenSet>().Tweens.Add(
             new AuthoredTween { Property = TweenProperty.Alpha, UseFrom = true, FromValue = 0.15f, ToValue = 1f, Duration = 0.9f, Delay = 2f, Loops = -1, LoopKind = LoopKind.Yoyo, Ease = Ease.InOutQuad });
 
+        SceneMusic.Menu();
         new SceneObject("Splash").AddComponent<Splash>();
     }
 }
