@@ -82,7 +82,7 @@ public static class AnimalsDrawBench
         }
         using var backend = Tarnvale.Platform.Raylib.RaylibBackend.Open(host.Engine, new Tarnvale.Platform.Raylib.BackendOptions
         {
-            Window = new Tarnvale.Platform.Raylib.Window.WindowOptions { VSync = false, TargetFps = 0 },
+            Window = new Tarnvale.Platform.Raylib.Window.WindowOptions { VSync = false, TargetFps = 0, FrameRateCap = 0 },
             DataFolder = Path.GetTempPath(),
             Audio = false,
         });

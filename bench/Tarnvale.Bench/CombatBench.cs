@@ -105,7 +105,7 @@ public static class CombatBench
         yard.Host.Step(5);
         using var backend = window ? RaylibBackend.Open(yard.Host.Engine, new BackendOptions
         {
-            Window = new WindowOptions { VSync = false, TargetFps = 0 },
+            Window = new WindowOptions { VSync = false, TargetFps = 0, FrameRateCap = 0 },
             DataFolder = Path.GetTempPath(),
             Audio = false,
         }) : null;

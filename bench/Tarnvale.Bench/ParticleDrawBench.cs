@@ -46,7 +46,7 @@ public static class ParticleDrawBench
         });
         using var backend = RaylibBackend.Open(host.Engine, new BackendOptions
         {
-            Window = new WindowOptions { VSync = false, TargetFps = 0 },
+            Window = new WindowOptions { VSync = false, TargetFps = 0, FrameRateCap = 0 },
             DataFolder = Path.GetTempPath(),
             Audio = false,
         });

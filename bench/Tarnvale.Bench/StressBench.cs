@@ -13,7 +13,7 @@ namespace Tarnvale.Bench;
 /// (40 animals of the yard's kinds, 60 crates, a 600-stalk corn field, effects, the whole HUD) and the yard as it ships,
 /// each with sun shadows on and off. Prints median and p95 frame time, the engine step, what the 3D view drew and the
 /// bytes drawing allocated per frame. Needs a display: run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
-/// Arguments: [stress|yard|both=both] [frames=600].
+/// Arguments: [stress|yard|both=both] [frames=600] [a folder: a screenshot of each run's last frame, F3 panel on, goes there].
 /// </summary>
 public static class StressBench
 {
@@ -23,11 +23,14 @@ public static class StressBench
     {
         var which = args.Length > 0 ? args[0] : "both";
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
+        _shots = args.Length > 2 ? args[2] : null;
         if (which is "stress" or "both")
             foreach (var shadows in new[] { true, false }) Run(GameLevels.Stress, shadows, frames);
         if (which is "yard" or "both")
             foreach (var shadows in new[] { true, false }) Run(GameLevels.FarmYard, shadows, frames);
     }
+
+    static string? _shots;
 
     static void Run(ILevel level, bool shadows, int frames)
     {
@@ -36,7 +39,7 @@ public static class StressBench
         var engine = run.Host.Engine;
         using var backend = RaylibBackend.Open(engine, new BackendOptions
         {
-            Window = new WindowOptions { VSync = false, TargetFps = 0 },
+            Window = new WindowOptions { VSync = false, TargetFps = 0, FrameRateCap = 0 },
             DataFolder = run.Host.DataFolder,
             Audio = false,
             KnownTexts = FixedTexts.All,
@@ -56,6 +59,11 @@ public static class StressBench
             double start = clock.Elapsed.TotalMilliseconds;
             backend.BeginFrame();
             engine.Step(1f / 60f);
+            if (_shots is not null && f == warmUp + frames - 1)
+            {
+                backend.ShowFrameTimes = true;
+                backend.RequestScreenshot(Path.Combine(_shots, $"{level.Name}-{(shadows ? "shadows" : "blobs")}.png"));
+            }
             double drawStart = clock.Elapsed.TotalMilliseconds;
             long before = GC.GetAllocatedBytesForCurrentThread();
             backend.Draw();

@@ -150,13 +150,21 @@ public sealed class RaylibBackend : IDisposable
             _pendingScreenshot = null;
             ScreenCapture.Save(path);
         }
-        double drawEnd = _frameClock.Elapsed.TotalMilliseconds;
         Rl.EndDrawing();
+        // Presenting waits for the GL to finish the frame: that is drawing too. What follows is only the wait.
+        double workEnd = _frameClock.Elapsed.TotalMilliseconds;
+        double workMs = workEnd - _frameStart;
+        if (_appliedTargetFps > 0)
+        {
+            double left = 1000.0 / _appliedTargetFps - workMs;
+            if (left > 0) Rl.WaitTime(left / 1000.0);
+        }
         double frameMs = _frameClock.Elapsed.TotalMilliseconds - _frameStart;
-        _frameTimes.Record((float)frameMs, (float)(drawStart - _updateStart), (float)(drawEnd - drawStart),
-            _scene.DrawCalls, _scene.Stats.Objects, _scene.Stats.SunShadows);
-        if (_shadowBudget.Record(frameMs, _appliedTargetFps))
-            Log.Info($"Sun shadows off: frames took {_shadowBudget.LastAverageMs:F1} ms on average; blob shadows stay");
+        _frameTimes.Record((float)frameMs, (float)(drawStart - _updateStart), (float)(workEnd - drawStart), (float)workMs, _scene.Stats);
+        if (_shadowBudget.Record(workMs, _appliedTargetFps))
+            Log.Info(_shadowBudget.ShadowsAffordable
+                ? $"Sun shadows back on: frames worked {_shadowBudget.LastAverageMs:F1} ms on average without them"
+                : $"Sun shadows off: frames worked {_shadowBudget.LastAverageMs:F1} ms on average; blob shadows stand in");
     }
 
     public (float AverageMs, float WorstMs) FrameTimes => _frameTimes.Summary();
@@ -170,9 +178,7 @@ public sealed class RaylibBackend : IDisposable
     void ApplyTargetFrameRate()
     {
         int wanted = _options.Window.FrameRateCap ?? (_engine.Clock.TargetFrameRate > 0 ? _engine.Clock.TargetFrameRate : _options.Window.TargetFps);
-        if (wanted == _appliedTargetFps) return;
         _appliedTargetFps = wanted;
-        Rl.SetTargetFPS(wanted);
     }
 
     public void Dispose()

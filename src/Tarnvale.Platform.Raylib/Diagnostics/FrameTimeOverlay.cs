@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Tarnvale.Platform.Raylib.Drawing;
 using Tarnvale.Platform.Raylib.Text;
 
 namespace Tarnvale.Platform.Raylib.Diagnostics;
 
 /// <summary>
-/// The F3 panel: frame time (average and worst of the last two seconds), the split between game update
-/// and drawing, and a bar per frame. Formats into a fixed buffer so showing it costs no allocations.
+/// The F3 panel: frame time (average and worst of the last two seconds) beside the work in it (game update and
+/// drawing, presenting included; the rest is the wait for the next frame), then the drawing budget — triangles and
+/// draw calls, shadow casters and what they cost, the level-of-detail mix — and a bar per frame.
+/// Formats into a fixed buffer so showing it costs no allocations.
 /// </summary>
 public sealed class FrameTimeOverlay
 {
@@ -15,22 +18,20 @@ public sealed class FrameTimeOverlay
     readonly float[] _frameMs = new float[History];
     readonly char[] _line = new char[128];
     int _next, _count;
-    float _updateMs, _drawMs;
-    int _drawCalls, _objects;
-    bool _shadows;
+    float _updateMs, _drawMs, _workMs;
+    RenderStats _stats;
 
     public bool Visible { get; set; }
 
-    public void Record(float frameMs, float updateMs, float drawMs, int drawCalls, int objects, bool sunShadows)
+    public void Record(float frameMs, float updateMs, float drawMs, float workMs, in RenderStats stats)
     {
-        _drawCalls = drawCalls;
-        _objects = objects;
-        _shadows = sunShadows;
+        _stats = stats;
         _frameMs[_next] = frameMs;
         _next = (_next + 1) % History;
         _count = Math.Min(_count + 1, History);
         _updateMs = updateMs;
         _drawMs = drawMs;
+        _workMs = workMs;
     }
 
     public (float Average, float Worst) Summary()
@@ -45,19 +46,30 @@ public sealed class FrameTimeOverlay
     {
         if (!Visible) return;
         var (average, worst) = Summary();
-        Rl.DrawRectangle(8, 8, 360, 120, new Color(0, 0, 0, 160));
+        const int lines = 6, top = 14, step = 24;
+        int barBase = top + lines * step + 40;
+        Rl.DrawRectangle(8, 8, 420, barBase - 4, new Color(0, 0, 0, 160));
         _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"frame {average,5:F1} ms  worst {worst,5:F1} ms", out int n);
-        Write(text, 16, 14, n);
-        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"update {_updateMs,5:F1} ms  draw {_drawMs,5:F1} ms", out n);
-        Write(text, 16, 38, n);
-        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_drawCalls} draws  {_objects} objects  sun shadows {(_shadows ? "on" : "off")}", out n);
-        Write(text, 16, 62, n);
+        Write(text, 16, top, n);
+        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"work {_workMs,5:F1} ms: update {_updateMs,4:F1}  draw {_drawMs,5:F1}", out n);
+        Write(text, 16, top + step, n);
+        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_stats.Triangles,7} triangles  {_stats.DrawCalls} draw calls", out n);
+        Write(text, 16, top + 2 * step, n);
+        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_stats.Objects} objects: {_stats.NearParts} near, {_stats.FarParts} far", out n);
+        Write(text, 16, top + 3 * step, n);
+        if (_stats.SunShadows)
+            _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"sun shadows: {_stats.ShadowCasters} casters, {_stats.ShadowTriangles} triangles", out n);
+        else
+            _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"sun shadows off: blob shadows", out n);
+        Write(text, 16, top + 4 * step, n);
+        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_stats.BlobShadows} blob shadows", out n);
+        Write(text, 16, top + 5 * step, n);
         for (int i = 0; i < _count; i++)
         {
             float ms = _frameMs[(_next - _count + i + History) % History];
             int h = (int)MathF.Min(ms, 33f);
             var color = ms > 17.5f ? new Color(230, 80, 60, 255) : new Color(120, 220, 120, 255);
-            Rl.DrawRectangle(16 + i * 344 / History, 124 - h, 2, h, color);
+            Rl.DrawRectangle(16 + i * 400 / History, barBase - 8 - h, 3, h, color);
         }
     }
 

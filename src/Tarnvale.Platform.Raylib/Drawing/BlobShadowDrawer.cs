@@ -33,10 +33,12 @@ public sealed class BlobShadowDrawer : IDisposable
         return drop >= -0.5f && drop <= maxDrop && alpha > 0.005f && radius > 0f;
     }
 
-    /// <summary>Draws inside the 3D view, after opaque surfaces.</summary>
-    public void Draw(List<BlobShadow> shadows, Func<Vector3, float?>? groundProbe)
+    /// <summary>Draws inside the 3D view, after opaque surfaces, the shadows at least <paramref name="beyond"/> metres from
+    /// <paramref name="eye"/> (those nearer cast real ones); returns how many it drew.</summary>
+    public int Draw(List<BlobShadow> shadows, Func<Vector3, float?>? groundProbe, Vector3 eye, float beyond)
     {
-        if (shadows.Count == 0) return;
+        if (shadows.Count == 0) return 0;
+        int drawn = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -46,6 +48,7 @@ public sealed class BlobShadowDrawer : IDisposable
         {
             if (!shadow.Exists()) continue;
             var position = shadow.Transform.DrawnPosition;
+            if (beyond > 0f && Vector3.DistanceSquared(position, eye) < beyond * beyond) continue;
             float ground = groundProbe?.Invoke(position) ?? 0f;
             if (!Place(position, shadow.Radius, shadow.Strength, shadow.MaxDrop, ground, out var c, out var s, out var a)) continue;
             // Lay the disc on the slope: the ground's rise over one disc radius along X and Z.
@@ -55,6 +58,7 @@ public sealed class BlobShadowDrawer : IDisposable
                 riseX = (groundProbe(position + new Vector3(s, 0, 0)) ?? ground) - ground;
                 riseZ = (groundProbe(position + new Vector3(0, 0, s)) ?? ground) - ground;
             }
+            drawn++;
             Rlgl.Color4ub(255, 255, 255, RaylibConvert.ToByte(a));
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - s, c.Y - riseX - riseZ, c.Z - s);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - s, c.Y - riseX + riseZ, c.Z + s);
@@ -66,6 +70,7 @@ public sealed class BlobShadowDrawer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        return drawn;
     }
 
     public void Dispose() => Rl.UnloadTexture(_disc);

@@ -24,6 +24,20 @@ public readonly struct Frustum
         Distance(_bottom, center) >= -radius && Distance(_top, center) >= -radius &&
         Distance(_near, center) >= -radius && Distance(_far, center) >= -radius;
 
+    /// <summary>Whether a sphere swept along <paramref name="sweep"/> (its shadow's way, say) touches the frustum
+    /// anywhere on the way: outside only when both ends are behind the same plane.</summary>
+    public bool IntersectsSwept(Vector3 center, float radius, Vector3 sweep) =>
+        Reaches(_left, center, radius, sweep) && Reaches(_right, center, radius, sweep) &&
+        Reaches(_bottom, center, radius, sweep) && Reaches(_top, center, radius, sweep) &&
+        Reaches(_near, center, radius, sweep) && Reaches(_far, center, radius, sweep);
+
+    static bool Reaches(Vector4 plane, Vector3 center, float radius, Vector3 sweep)
+    {
+        float start = Distance(plane, center);
+        float end = start + plane.X * sweep.X + plane.Y * sweep.Y + plane.Z * sweep.Z;
+        return MathF.Max(start, end) >= -radius;
+    }
+
     static float Distance(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 
     static Vector4 Normalize(Vector4 plane)

@@ -10,6 +10,9 @@ public struct RenderStats
     public int ShadowCasters;
     public int ShadowTriangles;
 
+    /// <summary>Blob shadows drawn: all of them without the shadow map, else those standing in for small casters far off.</summary>
+    public int BlobShadows;
+
     /// <summary>Renderers drawn at their near and their far look.</summary>
     public int NearParts, FarParts;
 

@@ -82,10 +82,15 @@ public sealed class SceneRenderer : IDisposable
         bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
             && sun is not null && sun.Transform.Forward.Y < -0.05f;
         _stats.SunShadows = shadows;
-        if (shadows) DrawShadowMap(registry, sun!, settings.ShadowDistance);
+        var frustum = new Frustum(view * projection);
+        if (shadows)
+        {
+            // The view as far as shadows reach, for what can throw a shadow into it.
+            var shadowView = new Frustum(view * WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, MathF.Min(camera.FarClip, settings.ShadowDistance)));
+            DrawShadowMap(registry, sun!, settings.ShadowDistance, shadowView);
+        }
         DrawSky(settings, view * projection, _eye, _eyeForward, camera.FarClip, screenWidth, screenHeight);
 
-        var frustum = new Frustum(view * projection);
         // Past the end of the fog a surface is only fog colour: not worth its vertices.
         float fogCull = settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         Collect(registry, camera, frustum, fogCull);
@@ -99,8 +104,8 @@ public sealed class SceneRenderer : IDisposable
             DrawGroup(group);
         }
         DrawTransparent();
-        // With the sun's shadow map the body already casts a real shadow; a blob under it would double it.
-        if (!shadows) _blobs.Draw(registry.BlobShadows, settings.GroundProbe);
+        // With the sun's shadow map a body near by casts a real shadow; a blob under it would double it.
+        _stats.BlobShadows = _blobs.Draw(registry.BlobShadows, settings.GroundProbe, _eye, shadows ? BlobShadowDistance : 0f);
         WorldView.End();
         EvictIdleGroups();
     }
@@ -196,11 +201,25 @@ public sealed class SceneRenderer : IDisposable
     const float BigSurfaceRadius = 25f;
     const float BigSurfaceKey = 1e6f;
 
-    /// <summary>Depth of every shadow caster inside the sun's square, grouped by mesh alone (material does not matter).</summary>
-    unsafe void DrawShadowMap(RenderRegistry registry, Light sun, float distance)
+    /// <summary>Small moving things (animals, debris) this far from the camera swap their cast shadow for their blob.</summary>
+    public const float BlobShadowDistance = 24f;
+    const float SmallCasterRadius = 1.2f;
+
+    /// <summary>A caster whose shadow spans fewer shadow-map texels than this is left out.</summary>
+    const float MinCasterTexels = 2.5f;
+
+    /// <summary>How far along the sunlight a shadow is followed into the view.</summary>
+    const float ShadowReach = 30f;
+
+    /// <summary>Depth of the shadow casters whose shadow can fall into the view (the view frustum swept toward the sun,
+    /// inside the sun's square), grouped by mesh alone (material does not matter). Casters too small to show in the map
+    /// are left out, and small moving ones far off leave it to their blob shadows.</summary>
+    unsafe void DrawShadowMap(RenderRegistry registry, Light sun, float distance, in Frustum view)
     {
         _sunShadows.Aim(_eye, _eyeForward, sun.Transform.Rotation, distance);
         var frustum = new Frustum(_sunShadows.View * _sunShadows.Projection);
+        var sweep = sun.Transform.Forward * ShadowReach;
+        float minRadius = MinCasterTexels * 0.5f * distance / SunShadowMap.Size;
         foreach (var group in _casters) group.Reset();
         foreach (var renderer in registry.Renderers)
         {
@@ -210,10 +229,13 @@ public sealed class SceneRenderer : IDisposable
             var world = renderer.Transform.DrawnLocalToWorld;
             var center = Vector3.Transform(localCenter, world);
             float radius = localRadius * MaxScale(world);
-            if (!frustum.Intersects(center, radius)) continue;
+            if (radius < minRadius) continue;
+            if (!frustum.Intersects(center, radius) || !view.IntersectsSwept(center, radius, sweep)) continue;
+            float eyeDistance = Vector3.Distance(center, _eye);
+            if (!renderer.Static && radius < SmallCasterRadius && eyeDistance > BlobShadowDistance) continue;
             // What the view shows far away casts its far look too (no cross-fade: a shadow's outline does not pop).
             if (_lodPixels > 0f && radius <= BigSurfaceRadius && _farMeshes.Of(mesh) is { } far
-                && FarMeshes.Fade(radius, Vector3.Distance(center, _eye), _pixelsPerMetre, _lodPixels) >= 0.5f)
+                && FarMeshes.Fade(radius, eyeDistance, _pixelsPerMetre, _lodPixels) >= 0.5f)
                 mesh = far;
             if (!_casterIndex.TryGetValue(mesh, out var group))
             {

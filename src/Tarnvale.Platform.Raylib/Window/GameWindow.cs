@@ -26,7 +26,8 @@ public sealed class GameWindow : IDisposable
         DisplayCheck.Release();
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(options.FrameRateCap ?? options.TargetFps);
+        // The backend paces frames itself, after measuring the frame's work (raylib's own wait would hide in it).
+        Rl.SetTargetFPS(0);
         var window = new GameWindow { _open = true, _focused = Rl.IsWindowFocused() };
         Log.Info($"Window: {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} (framebuffer {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}), OpenGL via raylib");
         if (options.Fullscreen) window.ToggleFullscreen();
