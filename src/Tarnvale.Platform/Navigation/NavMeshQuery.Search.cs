@@ -15,8 +15,9 @@ public sealed partial class NavMeshQuery
     internal int LastSearchNodes { get; private set; }
 
     /// <summary>A* from <paramref name="startPoly"/> to <paramref name="endPoly"/>; the polygons passed go into
-    /// <paramref name="corridor"/>, start first. A node's position is the middle of the portal it was first reached
-    /// through; the cost of a step is its length times the area cost of the polygon crossed. When the end cannot be
+    /// <paramref name="corridor"/>, start first. A node's position is where the portal it was first reached through
+    /// meets the straight line from the node before it to the end (or that portal's nearer end): so the costs follow
+    /// the line a string-pulled path will take, not the portals' middles; the cost of a step is its length times the area cost of the polygon crossed. When the end cannot be
     /// reached, the corridor leads to the reached polygon nearest to it and the result is partial.</summary>
     internal NavMeshPathStatus FindCorridor(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask, List<int> corridor)
     {
@@ -45,13 +46,22 @@ public sealed partial class NavMeshQuery
             {
                 var q = _mesh.LinkTarget[l];
                 if (q == _parent[cur] || !NavMeshAreas.InMask(_mesh.AreaOf(q), areaMask)) continue;
-                var mid = (_mesh.LinkA[l] + _mesh.LinkB[l]) * 0.5f;
-                var cost = _g[cur] + Vector3.Distance(_nodePos[cur], mid) * curCost;
+                // A polygon keeps the position it was first reached at; a later way in is costed to that same point,
+                // through this portal: the part beyond the portal at the neighbour's own cost.
+                var known = _nodeStamp[q] == _generation;
+                var mid = known ? _nodePos[q] : CrossingPoint(_nodePos[cur], end, _mesh.LinkA[l], _mesh.LinkB[l]);
+                float cost;
+                if (!known) cost = _g[cur] + Vector3.Distance(_nodePos[cur], mid) * curCost;
+                else
+                {
+                    var through = CrossingPoint(_nodePos[cur], mid, _mesh.LinkA[l], _mesh.LinkB[l]);
+                    cost = _g[cur] + Vector3.Distance(_nodePos[cur], through) * curCost + Vector3.Distance(through, mid) * _areaCost[_mesh.AreaOf(q)];
+                }
                 if (q == endPoly) cost += Vector3.Distance(mid, end) * _areaCost[_mesh.AreaOf(q)];
-                if (_nodeStamp[q] != _generation)
+                if (!known)
                 {
                     Touch(q, cost, cur, mid);
-                    Push(q, cost + Vector3.Distance(mid, end) * heuristicScale);
+                    Push(q, q == endPoly ? cost : cost + Vector3.Distance(mid, end) * heuristicScale);
                 }
                 else if (!_closed[q] && cost < _g[q])
                 {
@@ -59,7 +69,7 @@ public sealed partial class NavMeshQuery
                     // way in is rarely much cheaper, and reopening can expand the mesh several times over.
                     _g[q] = cost;
                     _parent[q] = cur;
-                    _f[q] = cost + Vector3.Distance(_nodePos[q], end) * heuristicScale;
+                    _f[q] = q == endPoly ? cost : cost + Vector3.Distance(_nodePos[q], end) * heuristicScale;
                     SiftUp(_heapIndex[q]);
                 }
             }
@@ -68,6 +78,18 @@ public sealed partial class NavMeshQuery
         for (var p = last; p >= 0; p = _parent[p]) corridor.Add(p);
         corridor.Reverse();
         return reached >= 0 ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    /// <summary>The point of portal a–b where the line from <paramref name="from"/> toward <paramref name="to"/> crosses
+    /// it on the ground, or the portal's end nearer to that line.</summary>
+    static Vector3 CrossingPoint(Vector3 from, Vector3 to, Vector3 a, Vector3 b)
+    {
+        float dx = to.X - from.X, dz = to.Z - from.Z, ex = b.X - a.X, ez = b.Z - a.Z;
+        var den = dx * ez - dz * ex;
+        float t;
+        if (MathF.Abs(den) < 1e-9f) t = 0.5f;
+        else t = ((a.X - from.X) * dz - (a.Z - from.Z) * dx) / den;
+        return Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
     }
 
     void Touch(int node, float g, int parent, Vector3 position)

@@ -15,7 +15,7 @@ public class PathTests
         var mesh = Bake(Ground());
         var path = Path(mesh, new Vector3(x0, 0, z0), new Vector3(x1, 0, z1));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
-        Assert.Equal(2, path.CornerCount);
+        Assert.True(path.CornerCount == 2, Describe(path));
         Assert.Equal(new Vector3(x0, 0, z0), path.GetCorner(0), new Vector3Comparer(0.01f));
         Assert.Equal(new Vector3(x1, 0, z1), path.GetCorner(1), new Vector3Comparer(0.01f));
     }
@@ -125,7 +125,7 @@ public class PathTests
         new NavMeshQuery(mesh, costs).CalculatePath(new Vector3(-6, 0, 0), new Vector3(6, 0, 0), NavMeshAreas.AllAreas, path);
         Assert.True(path.CornerCount >= 3);
         for (var i = 1; i < path.CornerCount; i++)
-            Assert.False(Crosses(path.GetCorner(i - 1), path.GetCorner(i), new Vector2(-1.9f, -9.9f), new Vector2(1.9f, 5.9f)));
+            Assert.False(Crosses(path.GetCorner(i - 1), path.GetCorner(i), new Vector2(-1.9f, -9.9f), new Vector2(1.9f, 5.9f)), Describe(path));
         // Without the cost, the band is crossed straight.
         Assert.Equal(2, Path(mesh, new Vector3(-6, 0, 0), new Vector3(6, 0, 0)).CornerCount);
     }
