@@ -55,6 +55,27 @@ public class MissionResultPanelTests
     }
 
     [Fact]
+    public void Menu_on_a_skipped_level_pays_the_reward_and_opens_the_main_menu_through_the_loading_screen()
+    {
+        using var yard = new LevelRun();
+        var host = yard.Host;
+        using var current = host.Engine.Enter();
+        var ui = UIManager.Instance!;
+        host.StepSeconds(1.5f);
+        ui.Skip_btn!.OnClick.Invoke();
+        host.Step();
+        Assert.Equal("Yes_Skip", UiModule.Of(host.Engine).Focused?.Name);
+        ui.Yes_Skip!.OnClick.Invoke();
+        host.Step();
+        Assert.True(ui.MissionCompletePanel!.ActiveSelf);
+        ui.MissionCompletePanel.Transform.Find("Window/Menu")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(SceneObject.Find("Loading") is not null, "the level's loading screen is up");
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.GetSceneByName("MainMenu") is not null, 300));
+        Assert.Equal(100, SettingsStore.Current.GetInt(SettingsKeys.Coins));
+        Assert.Equal(1, SettingsStore.Current.GetInt(SettingsKeys.Activity));
+    }
+
+    [Fact]
     public void Escape_opens_and_closes_pause_with_Resume_focused_and_a_focus_shot_fades_the_HUD_out_and_back()
     {
         using var yard = new LevelRun();
