@@ -64,6 +64,9 @@ public static class MainMenuScene
         var cancel = canvas.AddComponent<BackOnCancel>();
         cancel.Modal = options.Panel;
         cancel.ModalClose = options.CloseButton;
+        canvas.AddComponent<PopupView>();
+        var dialog = DialogView.Build(canvas.Transform);
+        cancel.Modals.Add((dialog.Panel!, dialog.Second!));
         MenuKit.LoadingScreen(canvas.Transform);
         MenuKit.FocusFrame(canvas.Transform);
         SceneMusic.Menu();

@@ -16,6 +16,8 @@ public class EnvironmentSceneLoadManager : Behaviour
     public SceneObject? Loading_Panel;
     static EnvironmentSceneLoadManager? _Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     static readonly EngineLocal<EnvironmentSceneLoadManager> InstanceSlot = new();
+    /// <summary>Taken at start-up, before "Controller" (which holds the HUD) exists; nothing reads it.</summary>
+    UIManager? m_UIManager;
     SceneLoadOperation? operation;
 
     public static EnvironmentSceneLoadManager? Instance => _Instance;
@@ -23,6 +25,7 @@ public class EnvironmentSceneLoadManager : Behaviour
     protected override void OnCreate()
     {
         if (!_Instance.Exists()) _Instance = this;
+        m_UIManager = UIManager.Instance;
         LoadScene("Controller");
     }
 

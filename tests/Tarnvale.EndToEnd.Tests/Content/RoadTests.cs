@@ -2,6 +2,7 @@ using Tarnvale.Content;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
 using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Services;
 using Tarnvale.Platform.Storage;
 using Tarnvale.Platform.UI;
 
@@ -24,6 +25,8 @@ public class RoadTests
     {
         using var host = new GameHost();
         GameContent.Install(host.Engine, host.DataFolder);
+        // Connected, so no "no internet" notice takes the first Enter in the menu.
+        Reachability.Of(host.Engine).Probe = () => true;
         host.Load(GameContent.FirstScene);
         Assert.Equal(SceneNames.Splash, Active(host));
         host.Step(5);
