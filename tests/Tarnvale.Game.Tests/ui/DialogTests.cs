@@ -104,7 +104,8 @@ public class DialogTests
         using var menu = new Menu(network: network);
         var shown = 0;
         menu.Dialogs.MessageClosed += () => shown++;
-        Assert.True(menu.Host.StepUntil(() => Reachability.Of(menu.Host.Engine).IsReachable is not null, 120));
+        // The answer comes from a worker thread: give it real time, however busy the machine is.
+        Assert.True(SpinWait.SpinUntil(() => { menu.Host.Step(); return Reachability.Of(menu.Host.Engine).IsReachable is not null; }, 10_000));
         menu.Host.Step(2);
         Assert.Equal(notice, menu.Dialogs.Showing?.Title == "No Internet!");
         if (!notice) return;
