@@ -48,6 +48,8 @@ public static class PlayPanels
         return panel;
     }
 
+    const string FadeOutId = "FadeOut";
+
     /// <summary>The information panel (hidden); its text is <see cref="UIManager.insttext"/>.</summary>
     public static SceneObject BuildInfo(Transform hud, UIManager ui)
     {
@@ -70,8 +72,10 @@ public static class PlayPanels
         [
             new AuthoredTween { Id = OpenTweens.DefaultId, Property = TweenProperty.Alpha, UseFrom = true, FromValue = 0f, ToValue = 1f, Duration = 0.25f, AutoPlay = false, RealTime = true },
             new AuthoredTween { Id = OpenTweens.DefaultId, Property = TweenProperty.Position, UseFrom = true, From = new Vector3(0f, 196f, 0f), To = new Vector3(0f, 226f, 0f), Duration = 0.3f, Ease = Ease.OutCubic, AutoPlay = false, RealTime = true },
+            // It fades out over the last moments before the controller hides it (game time, like the hide).
+            new AuthoredTween { Id = FadeOutId, Property = TweenProperty.Alpha, UseFrom = true, FromValue = 1f, ToValue = 0f, Delay = UIManager.InstructionSeconds - 0.35f, Duration = 0.3f, AutoPlay = false },
         ]);
-        panel.AddComponent<OpenTweens>();
+        panel.AddComponent<OpenTweens>().Also = FadeOutId;
         panel.SetActive(false);
         return panel;
     }

@@ -39,6 +39,8 @@ public static class ResultPanels
 
         var twice = Wide("x2Coins", w, new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(280f, 62f), "x2 Coins", Green, PanelIcons.Video, Ink);
         twice.OnClick.Bind(ui, u => u._2xCoins());
+        // Once doubled it is spent.
+        twice.OnClick.Bind(twice, b => b.Interactable = false);
 
         var restart = Round("Restart", w, new Vector2(0.5f, 1f), new Vector2(-196f, -84f), 84f, PanelIcons.Restart, Slate);
         Caption(restart, "Restart");

@@ -7,6 +7,8 @@ public sealed class OpenTweens : Behaviour
 {
     public const string DefaultId = "IsOpen";
     public string Id = DefaultId;
+    /// <summary>A second id played with them (a fade-out timed to the panel's close), or empty.</summary>
+    public string Also = "";
 
     [NotCopied] TweenSet[]? sets;
 
@@ -14,6 +16,11 @@ public sealed class OpenTweens : Behaviour
     {
         sets ??= SceneObject.GetComponentsInChildren<TweenSet>(includeInactive: true);
         foreach (var set in sets)
-            if (set.Exists()) set.Restart(Id);
+        {
+            if (!set.Exists()) continue;
+            // The second id first: the opening tweens then set where the panel starts.
+            if (Also.Length > 0) set.Restart(Also);
+            set.Restart(Id);
+        }
     }
 }

@@ -180,11 +180,16 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
 
     /// <summary>The countdown was running when the game was paused.</summary>
     bool countdownPaused;
+    Selectable? focusBeforePause;
 
     public void pause()
     {
         // Resume starts the countdown again only if pause stopped one: a level without a countdown gets none.
-        if (!IsPaused) countdownPaused = global::Timer.instance is { } running && running.Exists() && running.Timeisrunning;
+        if (!IsPaused)
+        {
+            countdownPaused = global::Timer.instance is { } running && running.Exists() && running.Timeisrunning;
+            focusBeforePause = UiModule.Of(Engine).Focused;
+        }
         TimerCall(t => t.Timestop());
         GameTime.TimeScale = 0f;
         SetActive(pausePanel, true);
@@ -198,6 +203,9 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
         countdownPaused = false;
         GameTime.TimeScale = 1f;
         SetActive(pausePanel, false);
+        // What had the focus before (a window's OK) has it again.
+        if (focusBeforePause.Exists() && focusBeforePause.IsActiveAndEnabled) UiModule.Of(Engine).Focus(focusBeforePause);
+        focusBeforePause = null;
     }
 
     public void Timestop() => TimerCall(t => t.Timestop());

@@ -84,6 +84,8 @@ public class MissionResultPanelTests
         var ui = UIManager.Instance!;
         host.StepSeconds(1.5f);
         void Escape() { host.Engine.Input.TapKey(Key.Escape); host.Step(2); }
+        var briefing = UiModule.Of(host.Engine).Focused;
+        Assert.Equal("OKBtn", briefing?.Name);
 
         Escape();
         Assert.True(ui.IsPaused);
@@ -92,6 +94,9 @@ public class MissionResultPanelTests
         Escape();
         Assert.False(ui.IsPaused);
         Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Same(briefing, UiModule.Of(host.Engine).Focused); // the briefing's OK has the focus back
+        host.Engine.Input.TapKey(Key.Enter);
+        host.Step(2);
 
         var controls = ui.ControlsGroup!;
         Assert.Equal(1f, controls.Alpha);
