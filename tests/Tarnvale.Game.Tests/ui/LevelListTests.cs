@@ -132,6 +132,28 @@ public class LevelListTests
         Assert.False(list.List.ISFocus);
     }
 
+    [Theory]
+    [InlineData(1, -1)] // below 2 the variant never scrolls
+    [InlineData(3, 2)]  // from 2 up it scrolls to the entry before the unlocked level
+    public void The_scroll_variant_heads_for_the_entry_before_the_unlocked_level(int unlocked, int card)
+    {
+        using var list = new LevelList(unlocked);
+        list.List.Enabled = false;
+        list.Scroll.NormalizedPosition = Vector2.Zero;
+        TestScroll scroll = null!;
+        list.Host.Build(_ =>
+        {
+            scroll = new SceneObject("TestScroll").AddComponent<TestScroll>();
+            scroll.scrollRect = list.Scroll;
+            scroll.TestArray = list.List.Levels.Select(l => l.Level!.SceneObject).ToArray();
+        });
+        list.Host.Step();
+        Assert.Equal(card >= 0, scroll.ISFocus);
+        list.Host.StepSeconds(1.5f);
+        var expected = card < 0 ? Vector2.Zero : MyLevelSelection.ScrollTarget(list.Scroll, list.List.Levels[card].Level!.Rect);
+        Assert.Equal(expected, list.Scroll.NormalizedPosition);
+    }
+
     [Fact]
     public void Choosing_a_level_stores_it_before_the_wait_and_loads_the_level_after_the_sequence()
     {
