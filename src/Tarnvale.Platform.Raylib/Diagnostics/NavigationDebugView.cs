@@ -10,8 +10,8 @@ namespace Tarnvale.Platform.Raylib.Diagnostics;
 
 /// <summary>
 /// The F4 view for level designers: the navigation mesh's polygon outlines following the ground, its edges
-/// (where agents cannot go further: fences, water, drops, the level's end) picked out brightly, and each agent's
-/// body circle, heading and path. Lines only, through raylib's batch (a tinted fill costs the software
+/// (where agents cannot go further: fences, water, drops, the level's end) picked out brightly, each agent's
+/// body circle, heading and path, and the obstacles they steer round in grey. Lines only, through raylib's batch (a tinted fill costs the software
 /// renderer too much of the frame); the mesh's lines are worked out once per baked mesh.
 /// </summary>
 internal sealed class NavigationDebugView
@@ -45,6 +45,7 @@ internal sealed class NavigationDebugView
         }
         var agents = navigation?.Agents;
         if (agents is not null) DrawAgents(agents);
+        if (navigation is not null) DrawObstacles(navigation.Obstacles);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         WorldView.End();
@@ -96,6 +97,25 @@ internal sealed class NavigationDebugView
                 // A short post at each corner.
                 Vertex(b);
                 Vertex(b + Vector3.UnitY * 0.5f);
+            }
+        }
+        Rlgl.End();
+    }
+
+    void DrawObstacles(IReadOnlyList<NavMeshObstacle> obstacles)
+    {
+        Rlgl.Begin(DrawMode.Lines);
+        Colour(new Color(200, 200, 200, 255));
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            var at = o.Transform.Position + Vector3.UnitY * Lift * 2;
+            const int sides = 12;
+            for (var s = 0; s < sides; s++)
+            {
+                Rlgl.CheckRenderBatchLimit(2);
+                Vertex(at + Around(s, sides) * o.Radius);
+                Vertex(at + Around(s + 1, sides) * o.Radius);
             }
         }
         Rlgl.End();

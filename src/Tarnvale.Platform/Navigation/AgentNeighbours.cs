@@ -6,7 +6,8 @@ namespace Tarnvale.Platform.Navigation;
 /// Local avoidance between agents. Each agent looks at its neighbours (found through a hashed grid rebuilt
 /// every frame) and bends its desired velocity away from those it would meet within a second and from those it
 /// already overlaps; afterwards any pair still overlapping is pushed apart over the mesh. A more important agent
-/// (lower priority number) gives way less. Nothing here allocates once the agent count has been reached.
+/// (lower priority number) gives way less. Obstacles are steered round and pushed out of the same way, the agent
+/// giving all the way. Nothing here allocates once the agent count has been reached.
 /// </summary>
 internal sealed class AgentNeighbours
 {
@@ -17,8 +18,11 @@ internal sealed class AgentNeighbours
     NavMeshAgent[] _items = new NavMeshAgent[64];
     int _count;
 
-    public void Build(List<NavMeshAgent> agents)
+    List<NavMeshObstacle> _obstacles = new();
+
+    public void Build(List<NavMeshAgent> agents, List<NavMeshObstacle> obstacles)
     {
+        _obstacles = obstacles;
         Array.Fill(_head, -1);
         if (_items.Length < agents.Count)
         {
@@ -84,6 +88,28 @@ internal sealed class AgentNeighbours
                     var side = missBy > 1e-3f ? -miss / missBy : Vector3.Normalize(new Vector3(rel.Z, 0f, -rel.X));
                     avoid += side * ((1f - t / Horizon) * (together - missBy) / together * share);
                 }
+        for (var k = 0; k < _obstacles.Count; k++)
+        {
+            var o = _obstacles[k];
+            var d = o.GroundPosition - p;
+            if (MathF.Abs(d.Y) > (a.Height + o.Height) * 0.5f) continue;
+            d.Y = 0f;
+            var dist = d.Length();
+            if (dist > reach + o.Radius) continue;
+            var together = a.Radius + o.Radius;
+            if (dist < together && dist > 1e-4f) push -= d / dist * ((together - dist) / together * 2f);
+            if (v == Vector3.Zero) continue;
+            var vv = v;
+            vv.Y = 0f;
+            var speedSquared = vv.LengthSquared();
+            var t = Vector3.Dot(d, vv) / speedSquared;
+            if (t <= 0f || t >= Horizon) continue;
+            var miss = d - vv * t;
+            var missBy = miss.Length();
+            if (missBy >= together) continue;
+            var side = missBy > 1e-3f ? -miss / missBy : Vector3.Normalize(new Vector3(vv.Z, 0f, -vv.X));
+            avoid += side * ((1f - t / Horizon) * (together - missBy) / together * 2f);
+        }
         var result = v + avoid * (a.Speed * 1.5f) + push * (a.Speed * 2f);
         result.Y = 0f;
         var top = MathF.Max(a.Speed, 0.5f);
@@ -91,9 +117,27 @@ internal sealed class AgentNeighbours
         return len > top ? result / len * top : result;
     }
 
-    /// <summary>Pairs still overlapping after the move are pushed apart over the mesh, each by its share.</summary>
+    /// <summary>Pairs still overlapping after the move are pushed apart over the mesh, each by its share; an agent
+    /// inside an obstacle is pushed out of it.</summary>
     public void Separate(NavMeshQuery query)
     {
+        for (var i = 0; i < _count; i++)
+        {
+            var a = _items[i];
+            if (a.Polygon < 0) continue;
+            for (var k = 0; k < _obstacles.Count; k++)
+            {
+                var o = _obstacles[k];
+                var d = a.NextPosition - o.GroundPosition;
+                if (MathF.Abs(d.Y) > (a.Height + o.Height) * 0.5f) continue;
+                d.Y = 0f;
+                var dist = d.Length();
+                var together = (a.Radius + o.Radius) * 0.9f;
+                if (dist >= together || dist < 1e-5f) continue;
+                a.MoveOnMesh(query, a.NextPosition + d / dist * (together - dist));
+                a.WriteTransform();
+            }
+        }
         for (var i = 0; i < _count; i++)
         {
             var a = _items[i];

@@ -19,6 +19,14 @@ public sealed partial class NavigationSystem
     internal void Register(NavMeshAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
+    readonly List<NavMeshObstacle> _obstacles = new();
+
+    /// <summary>The live obstacles agents steer round.</summary>
+    public IReadOnlyList<NavMeshObstacle> Obstacles => _obstacles;
+
+    internal void Register(NavMeshObstacle obstacle) { if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle); }
+    internal void Unregister(NavMeshObstacle obstacle) => _obstacles.Remove(obstacle);
+
     void Plan(NavMeshData mesh, NavMeshQuery query)
     {
         var count = _agents.Count;
@@ -62,7 +70,7 @@ public sealed partial class NavigationSystem
         Plan(mesh, query);
         if (dt <= 0f) return;
         for (var i = 0; i < _agents.Count; i++) _agents[i].Steer();
-        _neighbours.Build(_agents);
+        _neighbours.Build(_agents, _obstacles);
         for (var i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];

@@ -127,6 +127,34 @@ public class AgentTests
     }
 
     [Fact]
+    public void An_agent_steers_round_an_obstacle_in_its_way_and_never_stands_in_one()
+    {
+        using var host = Host();
+        var walker = Agent(host, new Vector3(-6, 0, 0), name: "Walker");
+        var sitter = Agent(host, new Vector3(3, 0, 4), name: "Sitter");
+        NavMeshObstacle rock = null!, cart = null!;
+        host.Build(_ =>
+        {
+            rock = new SceneObject("Rock").AddComponent<NavMeshObstacle>();
+            rock.Radius = 0.6f;
+            rock.Transform.Position = new Vector3(0, 0, 0.05f);
+            cart = new SceneObject("Cart").AddComponent<NavMeshObstacle>();
+            cart.Transform.Position = new Vector3(3.2f, 0, 4);
+        }, "Obstacles");
+        walker.SetDestination(new Vector3(6, 0, 0));
+        var closest = float.MaxValue;
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(walker.Transform.Position, rock.Transform.Position));
+        }
+        Assert.True(closest > (0.5f + 0.6f) * 0.85f, $"the walker came within {closest} m of the rock");
+        Assert.True(walker.Transform.Position.X > 5.5f, $"{walker.Transform.Position}");
+        // The cart was put down on top of a standing agent: it is pushed out.
+        Assert.True(Vector3.Distance(sitter.Transform.Position, cart.Transform.Position) >= 0.89f, $"{sitter.Transform.Position}");
+    }
+
+    [Fact]
     public void Two_agents_meeting_head_on_pass_each_other()
     {
         using var host = Host();
