@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Raylib.Capture;
 using Tarnvale.Platform.Raylib.Devices;
@@ -17,9 +18,9 @@ namespace Tarnvale.Platform.Raylib;
 /// The desktop backend: a window, devices into the engine's input, and drawing of the engine's scenes.
 /// One frame of the program's loop:
 /// <code>
-/// var dt = backend.BeginFrame();   // devices → engine.Input, window keys, focus; returns the clamped frame time
+/// var dt = backend.BeginFrame();   // devices → engine.Input, focus; returns the clamped frame time
 /// engine.Step(dt);                 // or a fixed frame time
-/// backend.Draw();                  // 3D view, overlay painters, F3 panel, pending screenshot; presents the frame
+/// backend.Draw();                  // window keys, 3D view, overlay painters, F3 panel, pending screenshot; presents the frame
 /// </code>
 /// Window keys: F11 borderless fullscreen, F12 screenshot into the data folder, F3 frame-time panel, F4 navigation view.
 /// </summary>
@@ -74,7 +75,7 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>What the last frame's 3D view drew.</summary>
     public RenderStats RenderStats => _scene.Stats;
 
-    /// <summary>Reads devices into the engine's input, handles the window keys and focus changes,
+    /// <summary>Reads devices into the engine's input, handles focus changes,
     /// keeps cameras' aspect in step with the window. Returns the last frame's clamped duration.</summary>
     public float BeginFrame()
     {
@@ -90,16 +91,7 @@ public sealed class RaylibBackend : IDisposable
             _engine.SetAppFocus(gained);
         }
         _devices.Read(_engine.Input, width, height);
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
-        {
-            _window.ToggleFullscreen();
-            if (_engine.GetModule<DisplayRequests>() is { } asked) asked.Fullscreen = _window.IsFullscreen;
-        }
         ApplyDisplayRequests();
-        if (Rl.IsKeyPressed(KeyboardKey.F3)) _frameTimes.Visible = !_frameTimes.Visible;
-        if (Rl.IsKeyPressed(KeyboardKey.F4)) _navigationView.Visible = !_navigationView.Visible;
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
-            RequestScreenshot(ScreenCapture.NextFreeName(Path.Combine(_options.DataFolder, "screenshots")));
 
         float aspect = width / (float)Math.Max(height, 1);
         foreach (var camera in Registry.Cameras) camera.Aspect = aspect;
@@ -130,6 +122,7 @@ public sealed class RaylibBackend : IDisposable
     public void Draw()
     {
         double drawStart = _frameClock.Elapsed.TotalMilliseconds;
+        HandleWindowKeys();
         _audioOutput.Pump();
         int width = _window.ScreenWidth, height = _window.ScreenHeight;
         Rl.BeginDrawing();
@@ -174,6 +167,22 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>The F3 frame-time panel.</summary>
     public bool ShowFrameTimes { get => _frameTimes.Visible; set => _frameTimes.Visible = value; }
+
+    /// <summary>The window keys, read from the engine's input as this frame latched it, so a replayed script's
+    /// F3, F4, F11 and F12 act as the player's keys do.</summary>
+    void HandleWindowKeys()
+    {
+        var input = _engine.Input;
+        if (input.GetKeyDown(Key.F11))
+        {
+            _window.ToggleFullscreen();
+            if (_engine.GetModule<DisplayRequests>() is { } asked) asked.Fullscreen = _window.IsFullscreen;
+        }
+        if (input.GetKeyDown(Key.F3)) _frameTimes.Visible = !_frameTimes.Visible;
+        if (input.GetKeyDown(Key.F4)) _navigationView.Visible = !_navigationView.Visible;
+        if (input.GetKeyDown(Key.F12))
+            RequestScreenshot(ScreenCapture.NextFreeName(Path.Combine(_options.DataFolder, "screenshots")));
+    }
 
     void ApplyTargetFrameRate()
     {
