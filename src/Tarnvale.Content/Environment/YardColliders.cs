@@ -40,8 +40,8 @@ public static class YardColliders
             // Taller than the leaves, and overlapping its neighbours where the hedge bends over a hill: no hop or gap gets past the edge.
             case Hedgerow.SectionName: Box(o, new(Hedgerow.SectionLength + 0.8f, 5.5f, Hedgerow.Thickness), new(0f, 2.75f, 0f)); break;
             case "HayBale": Box(o, new(1.3f, 1.5f, 1.5f), new(0f, 0.75f, 0f)); break;
-            case "Tree": Capsule(o, 0.3f, 2.8f, new(0f, 1.4f, 0f)); CameraBlocker(o); break;
-            case "Pine": Capsule(o, 0.6f, 3f, new(0f, 1.5f, 0f)); CameraBlocker(o); break;
+            case "Tree": Trunk(o, 0.3f, 2.8f); CameraBlocker(o); break;
+            case "Pine": Trunk(o, 0.6f, 3f); CameraBlocker(o); break;
             case "Rock": o.AddComponent<SphereCollider>().Radius = 0.7f; break;
             case "Pond":
                 // The largest square inside the round pond: wading in is on the ground below, the surface only reports water.
@@ -68,11 +68,15 @@ public static class YardColliders
         return box;
     }
 
-    static void Capsule(SceneObject o, float radius, float height, Vector3 centre)
+    /// <summary>A trunk <paramref name="height"/> tall whose rounded foot lies under the ground: its sides stand straight
+    /// from the ground up, so a character's check ahead meets the trunk where its body would, even on a hillside where
+    /// the foot of the tree is higher than the character's.</summary>
+    static void Trunk(SceneObject o, float radius, float height)
     {
+        const float Buried = 1f;
         var c = o.AddComponent<CapsuleCollider>();
         c.Radius = radius;
-        c.Height = height;
-        c.Center = centre;
+        c.Height = height + Buried;
+        c.Center = new Vector3(0f, (height - Buried) / 2f, 0f);
     }
 }

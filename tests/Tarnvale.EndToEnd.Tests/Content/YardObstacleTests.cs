@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tarnvale.Content.Environment;
+using Tarnvale.Content.Player;
+using Tarnvale.Fixtures;
+using Tarnvale.Platform.Animation;
+using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Input;
+using Tarnvale.Platform.Rendering;
+
+namespace Tarnvale.EndToEnd.Tests.Content;
+
+/// <summary>Galloping straight into the yard's trees: the cow stops in its blocked pose instead of galloping in place against the trunk.</summary>
+public class YardObstacleTests
+{
+    /// <summary>Trunks on hillsides, approached from the side where the slope leaves the trunk's foot above the cow's own.</summary>
+    [Fact]
+    public void Galloping_into_a_trunk_stops_the_cow_instead_of_running_in_place()
+    {
+        using var yard = new LevelRun();
+        using var current = yard.Host.Engine.Enter();
+        // Only the trunk in the way: no dog or farmhand comes between.
+        foreach (var name in new[] { "Sheepdog", "Sheepdog (2)", "Farmhand" }) yard.Object(name).SetActive(false);
+        var cow = yard.Object("Cow").Transform;
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.LeftShift, true);
+        var failures = new List<string>();
+        foreach (var (x, z, heading) in new[] { (48f, 26f, 90f), (36f, 34f, 0f), (14f, 44f, 0f), (30f, -44f, 270f), (-25f, 4f, 315f) })
+        {
+            var dir = new Vector2(MathF.Cos(heading * Maths.Deg2Rad), MathF.Sin(heading * Maths.Deg2Rad));
+            var start = new Vector2(x, z) - 5f * dir;
+            cow.SetPositionAndRotation(new Vector3(start.X, FarmGround.Height(start.X, start.Y), start.Y), Maths.Euler(0f, MathF.Atan2(dir.X, dir.Y) * Maths.Rad2Deg, 0f));
+            input.FeedAxis("Vertical", 0f);
+            input.FeedAxis("Horizontal", 0f);
+            yard.Host.StepSeconds(0.3f);
+            // The stick pushed toward the trunk as the camera sees it.
+            var view = Camera.Main!.Transform;
+            Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
+            input.FeedAxis("Vertical", Vector2.Dot(dir, Flat(view.Forward)));
+            input.FeedAxis("Horizontal", Vector2.Dot(dir, Flat(view.Right)));
+            yard.Host.StepSeconds(3f);
+            var before = cow.Position;
+            yard.Host.StepSeconds(0.5f);
+            var moved = Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(cow.Position.X, cow.Position.Z));
+            var state = animator.GetCurrentAnimatorStateInfo(0);
+            if (moved < 0.3f && !state.IsName(CowAnimator.Blocked))
+                failures.Add($"into the trunk at ({x}, {z}) heading {heading}: moved {moved:F2} m in half a second, in '{state.Name}'");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+}
