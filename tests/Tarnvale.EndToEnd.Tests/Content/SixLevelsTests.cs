@@ -93,6 +93,27 @@ public class SixLevelsTests
         Assert.Equal(index + 1, new SettingsStore(host.DataFolder).GetInt(SettingsKeys.Activity));
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_player_on_the_keyboard_finishes_the_level_and_claims_it(int index)
+    {
+        using var log = Log.Capture();
+        using var run = new LevelRun(activity: index);
+        var host = run.Host;
+        var player = new KeyboardPlayer(host.Engine);
+        using var current = host.Engine.Enter();
+        var mission = ActivityManager.Instance!.currentActivity!;
+        var quest = mission.quests!;
+        for (var frame = 0; frame < 75 * 60 && !mission.Finished; frame++)
+        {
+            player.Frame();
+            host.Step();
+        }
+        Assert.True(mission.Finished, $"{mission.Name} unfinished after 75 s: {quest.goal.CurrentKill}/{quest.goal.MaximumKill} kills, {quest.goal.CurrentMeshesBreak}/{quest.goal.MaximumMeshBreak} breaks");
+        Assert.DoesNotContain("Timeout", log.Texts);
+        Assert.Equal(index + 1, new SettingsStore(host.DataFolder).GetInt(SettingsKeys.Activity));
+    }
+
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     [Fact]
