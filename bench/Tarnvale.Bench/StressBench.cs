@@ -34,7 +34,8 @@ public static class StressBench
 
     static void Run(ILevel level, bool shadows, int frames)
     {
-        const int warmUp = 180;
+        // A whole turn round the cow first, so every mesh has been seen (uploaded, its far look made) before timing.
+        const int warmUp = 720;
         using var run = new LevelRun(level);
         var engine = run.Host.Engine;
         using var backend = RaylibBackend.Open(engine, new BackendOptions
@@ -50,7 +51,7 @@ public static class StressBench
         var frameMs = new double[frames];
         var drawMs = new double[frames];
         double stepMs = 0;
-        long drawBytes = 0, triangles = 0, shadowTriangles = 0, draws = 0, casters = 0, near = 0, far = 0;
+        long drawBytes = 0, triangles = 0, shadowTriangles = 0, draws = 0, casters = 0, near = 0, far = 0, redraws = 0;
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < warmUp + frames; f++)
         {
@@ -78,6 +79,7 @@ public static class StressBench
             var s = backend.RenderStats;
             triangles += s.Triangles; shadowTriangles += s.ShadowTriangles; draws += s.DrawCalls; casters += s.ShadowCasters;
             near += s.NearParts; far += s.FarParts;
+            if (s.StaticShadowRedrawn) redraws++;
         }
 
         Array.Sort(frameMs);
@@ -86,7 +88,7 @@ public static class StressBench
         Console.WriteLine($"  frame median {frameMs[frames / 2]:F2} ms, p95 {frameMs[(int)(frames * 0.95)]:F2} ms, worst {frameMs[^1]:F2} ms; " +
                           $"draw median {drawMs[frames / 2]:F2} ms; engine step {stepMs / frames:F2} ms");
         Console.WriteLine($"  per frame: {triangles / frames} triangles (+{shadowTriangles / frames} into the shadow map), {draws / frames} draw calls, " +
-                          $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}");
+                          $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}; still casters redrawn in {redraws} frames");
         Console.WriteLine($"  drawing allocated {drawBytes / (double)frames:F1} bytes per frame");
     }
 }

@@ -58,7 +58,7 @@ public sealed class FrameTimeOverlay
         _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_stats.Objects} objects: {_stats.NearParts} near, {_stats.FarParts} far", out n);
         Write(text, 16, top + 3 * step, n);
         if (_stats.SunShadows)
-            _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"sun shadows: {_stats.ShadowCasters} casters, {_stats.ShadowTriangles} triangles", out n);
+            _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"sun shadows: {_stats.ShadowCasters} casters, {_stats.ShadowTriangles} triangles{(_stats.StaticShadowRedrawn ? " *" : "")}", out n);
         else
             _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"sun shadows off: blob shadows", out n);
         Write(text, 16, top + 4 * step, n);

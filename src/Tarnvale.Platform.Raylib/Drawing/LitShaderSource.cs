@@ -136,4 +136,16 @@ static class LitShaderSource
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
+
+    /// <summary>Copies a depth map into the bound one: each pixel writes the depth it reads.</summary>
+    public const string DepthCopyFragment = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texture(texture0, fragTexCoord).r;
+            finalColor = vec4(1.0);
+        }
+        """;
 }

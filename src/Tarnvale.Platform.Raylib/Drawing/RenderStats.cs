@@ -10,6 +10,9 @@ public struct RenderStats
     public int ShadowCasters;
     public int ShadowTriangles;
 
+    /// <summary>The cached map of still casters was redrawn this frame (their count is in the casters then).</summary>
+    public bool StaticShadowRedrawn;
+
     /// <summary>Blob shadows drawn: all of them without the shadow map, else those standing in for small casters far off.</summary>
     public int BlobShadows;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
@@ -29,6 +30,10 @@ public sealed class SceneRenderer : IDisposable
     float _pixelsPerMetre, _lodPixels;   // _lodPixels 0: level of detail off
     readonly Dictionary<Mesh, DrawGroup> _casterIndex = new(ReferenceEqualityComparer.Instance);
     readonly List<DrawGroup> _casters = new();
+    readonly Dictionary<Mesh, DrawGroup> _staticCasterIndex = new(ReferenceEqualityComparer.Instance);
+    readonly List<DrawGroup> _staticCasters = new();
+    int _staticCount = -1;
+    long _staticSum;
     static readonly Material CasterMaterial = new("shadow caster", Tarnvale.Platform.Rendering.Color.Black);
     readonly Dictionary<(Mesh, Material), DrawGroup> _groupIndex = new();
     readonly List<DrawGroup> _groups = new();
@@ -204,6 +209,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Small moving things (animals, debris) this far from the camera swap their cast shadow for their blob.</summary>
     public const float BlobShadowDistance = 24f;
     const float SmallCasterRadius = 1.2f;
+    const float FarShadowDistance = 6f;
 
     /// <summary>A caster whose shadow spans fewer shadow-map texels than this is left out.</summary>
     const float MinCasterTexels = 2.5f;
@@ -216,11 +222,14 @@ public sealed class SceneRenderer : IDisposable
     /// are left out, and small moving ones far off leave it to their blob shadows.</summary>
     unsafe void DrawShadowMap(RenderRegistry registry, Light sun, float distance, in Frustum view)
     {
-        _sunShadows.Aim(_eye, _eyeForward, sun.Transform.Rotation, distance);
-        var frustum = new Frustum(_sunShadows.View * _sunShadows.Projection);
+        bool moved = _sunShadows.Aim(_eye, _eyeForward, sun.Transform.Rotation, distance);
+        var square = new Frustum(_sunShadows.View * _sunShadows.Projection);
         var sweep = sun.Transform.Forward * ShadowReach;
-        float minRadius = MinCasterTexels * 0.5f * distance / SunShadowMap.Size;
+        float minRadius = MinCasterTexels * 0.5f * _sunShadows.TexelMetres;
         foreach (var group in _casters) group.Reset();
+        foreach (var group in _staticCasters) group.Reset();
+        int staticCount = 0;
+        long staticSum = 0;
         foreach (var renderer in registry.Renderers)
         {
             if (!renderer.CastShadows || !renderer.Exists() || renderer.Mesh is not { } mesh || renderer.Material is null) continue;
@@ -229,26 +238,55 @@ public sealed class SceneRenderer : IDisposable
             var world = renderer.Transform.DrawnLocalToWorld;
             var center = Vector3.Transform(localCenter, world);
             float radius = localRadius * MaxScale(world);
-            if (radius < minRadius) continue;
-            if (!frustum.Intersects(center, radius) || !view.IntersectsSwept(center, radius, sweep)) continue;
-            float eyeDistance = Vector3.Distance(center, _eye);
-            if (!renderer.Static && radius < SmallCasterRadius && eyeDistance > BlobShadowDistance) continue;
-            // What the view shows far away casts its far look too (no cross-fade: a shadow's outline does not pop).
-            if (_lodPixels > 0f && radius <= BigSurfaceRadius && _farMeshes.Of(mesh) is { } far
-                && FarMeshes.Fade(radius, eyeDistance, _pixelsPerMetre, _lodPixels) >= 0.5f)
-                mesh = far;
-            if (!_casterIndex.TryGetValue(mesh, out var group))
+            if (radius < minRadius || !square.Intersects(center, radius)) continue;
+            if (renderer.Static)
             {
-                group = new DrawGroup(mesh, CasterMaterial);
-                _casterIndex[mesh] = group;
-                _casters.Add(group);
+                // Still casters go into the cached map whole (whatever the view), at their near look.
+                staticCount++;
+                staticSum += RuntimeHelpers.GetHashCode(renderer);
+                AddCaster(_staticCasterIndex, _staticCasters, mesh, world);
+                continue;
             }
-            group.LastUsedFrame = _frame;
-            group.Add(world.ToRaylib());
+            if (!view.IntersectsSwept(center, radius, sweep)) continue;
+            float eyeDistance = Vector3.Distance(center, _eye);
+            if (radius < SmallCasterRadius && eyeDistance > BlobShadowDistance) continue;
+            // A shadow shows an outline, not lumps and eyes: past a few metres the far look casts it (without a
+            // cross-fade: the outline hardly changes).
+            if (_lodPixels > 0f && eyeDistance > FarShadowDistance && radius <= BigSurfaceRadius && _farMeshes.Of(mesh) is { } far)
+                mesh = far;
+            AddCaster(_casterIndex, _casters, mesh, world);
         }
 
-        _sunShadows.Begin();
-        foreach (var group in _casters)
+        // The still scene changed when a still caster came, went or the square moved: only then is the cache redrawn.
+        if (moved || staticCount != _staticCount || staticSum != _staticSum)
+        {
+            _staticCount = staticCount;
+            _staticSum = staticSum;
+            _sunShadows.BeginStatic();
+            DrawCasters(_staticCasters);
+            _sunShadows.End();
+            _stats.StaticShadowRedrawn = true;
+        }
+        _sunShadows.BeginWithCached();
+        DrawCasters(_casters);
+        _sunShadows.End();
+    }
+
+    void AddCaster(Dictionary<Mesh, DrawGroup> index, List<DrawGroup> groups, Mesh mesh, in Matrix4x4 world)
+    {
+        if (!index.TryGetValue(mesh, out var group))
+        {
+            group = new DrawGroup(mesh, CasterMaterial);
+            index[mesh] = group;
+            groups.Add(group);
+        }
+        group.LastUsedFrame = _frame;
+        group.Add(world.ToRaylib());
+    }
+
+    unsafe void DrawCasters(List<DrawGroup> casters)
+    {
+        foreach (var group in casters)
         {
             if (group.Count == 0 || !_meshes.TryGet(group.Mesh, out var gpu, out _, out _)) continue;
             if (group.Count > 1)
@@ -260,7 +298,6 @@ public sealed class SceneRenderer : IDisposable
             _stats.ShadowCasters += group.Count;
             _stats.ShadowTriangles += gpu.TriangleCount * group.Count;
         }
-        _sunShadows.End();
     }
 
     static float MaxScale(in Matrix4x4 world) =>
@@ -350,6 +387,12 @@ public sealed class SceneRenderer : IDisposable
             if (_frame - _casters[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
             _casterIndex.Remove(_casters[i].Mesh);
             _casters.RemoveAt(i);
+        }
+        for (int i = _staticCasters.Count - 1; i >= 0; i--)
+        {
+            if (_frame - _staticCasters[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
+            _staticCasterIndex.Remove(_staticCasters[i].Mesh);
+            _staticCasters.RemoveAt(i);
         }
         for (int i = _transparentGroups.Count - 1; i >= 0; i--)
         {

@@ -6,15 +6,21 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 
 /// <summary>
 /// The sun's shadow map: a depth picture of the shadow casters, seen along the sunlight, covering a square
-/// area in front of the camera. Its centre moves in whole texels so shadow edges do not crawl as the camera moves.
+/// area in front of the camera. Its centre moves in whole texels so shadow edges do not crawl as the camera moves, and
+/// only once the camera has wandered a few metres: the still casters' depth is cached in a second map, redrawn only when
+/// the square moves, the sun turns or the still scene changes, and copied under the moving casters each frame.
 /// </summary>
 public sealed class SunShadowMap : IDisposable
 {
     public const int Size = 1024;
     const float Depth = 200f;
 
-    readonly RenderTexture2D _target;
-    readonly Shader _single, _instanced;
+    readonly RenderTexture2D _target, _static;
+    Vector3 _focus;
+    Quaternion _sunRotation;
+    float _half;
+    bool _aimed;
+    readonly Shader _single, _instanced, _copy;
 
     public SunShadowMap()
     {
@@ -24,22 +30,10 @@ public sealed class SunShadowMap : IDisposable
         SingleMaterial = Rl.LoadMaterialDefault() with { Shader = _single };
         InstancedMaterial = Rl.LoadMaterialDefault() with { Shader = _instanced };
 
-        uint framebuffer = Rlgl.LoadFramebuffer();
-        uint depth = 0;
-        if (framebuffer != 0)
-        {
-            Rlgl.EnableFramebuffer(framebuffer);
-            depth = Rlgl.LoadTextureDepth(Size, Size, false);
-            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            IsValid = Rlgl.FramebufferComplete(framebuffer) && Rl.IsShaderValid(_single) && Rl.IsShaderValid(_instanced);
-            Rlgl.DisableFramebuffer();
-        }
-        _target = new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Texture2D { Width = Size, Height = Size },
-            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1 },
-        };
+        _copy = Rl.LoadShaderFromMemory(null, "#version 330\n" + LitShaderSource.DepthCopyFragment);
+        _target = DepthTarget(out bool live);
+        _static = DepthTarget(out bool cached);
+        IsValid = live && cached && Rl.IsShaderValid(_single) && Rl.IsShaderValid(_instanced) && Rl.IsShaderValid(_copy);
         if (!IsValid) Log.Warning("Sun shadow map unavailable on this GL; only blob shadows are drawn");
     }
 
@@ -51,29 +45,85 @@ public sealed class SunShadowMap : IDisposable
     public Matrix4x4 Projection { get; private set; }
     public float TexelSize => 1f / Size;
 
-    /// <summary>Places the square of <paramref name="distance"/> metres in front of the camera, seen along the sun.</summary>
-    public void Aim(Vector3 cameraPosition, Vector3 cameraForward, Quaternion sunRotation, float distance)
+    /// <summary>Metres one texel of the map covers.</summary>
+    public float TexelMetres => 2f * _half / Size;
+
+    /// <summary>How far the wanted centre may wander before the square is moved (and its cached casters redrawn);
+    /// the square is this much wider on each side, so the view stays covered meanwhile.</summary>
+    public const float Slack = 3f;
+
+    /// <summary>Places the square of <paramref name="distance"/> metres (plus the slack) in front of the camera, seen
+    /// along the sun; it stays where it is while the camera moves within the slack and the sun holds still. True when it moved.</summary>
+    public bool Aim(Vector3 cameraPosition, Vector3 cameraForward, Quaternion sunRotation, float distance)
     {
         float half = MathF.Max(distance, 1f) / 2f;
         var flat = new Vector3(cameraForward.X, 0, cameraForward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         var focus = cameraPosition + flat * half * 0.8f;
+        float covered = half + Slack;
+        if (_aimed && covered == _half && MathF.Abs(Quaternion.Dot(sunRotation, _sunRotation)) > 0.999999f
+            && Vector3.Distance(focus, _focus) <= Slack)
+            return false;
+        _aimed = true;
+        _half = covered;
+        _sunRotation = sunRotation;
 
         // Snap the focus to the map's texel grid, measured across the sunlight.
-        float texel = 2f * half / Size;
+        float texel = 2f * covered / Size;
         var across = Vector3.Transform(focus, Quaternion.Inverse(sunRotation));
         across.X = MathF.Round(across.X / texel) * texel;
         across.Y = MathF.Round(across.Y / texel) * texel;
-        focus = Vector3.Transform(across, sunRotation);
+        _focus = Vector3.Transform(across, sunRotation);
 
         var forward = Vector3.Transform(Vector3.UnitZ, sunRotation);
-        View = WorldView.View(focus - forward * Depth / 2f, sunRotation);
-        Projection = Orthographic(half, 1f, Depth);
+        View = WorldView.View(_focus - forward * Depth / 2f, sunRotation);
+        Projection = Orthographic(covered, 1f, Depth);
+        return true;
     }
 
-    public void Begin()
+    /// <summary>Starts drawing the still casters into the cached map.</summary>
+    public void BeginStatic() => Begin(_static);
+
+    /// <summary>Starts this frame's map: the cached still casters' depth, copied in by a full-map quad that writes the
+    /// depth it reads, with the moving casters drawn over it next.</summary>
+    public void BeginWithCached()
     {
         Rl.BeginTextureMode(_target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();   // depth is written only with the test on; a cleared map passes every cached depth
+        Rl.BeginShaderMode(_copy);
+        // Render textures lie bottom-up: the negative height draws the cached map the right way up.
+        var cached = new Texture2D { Id = _static.Depth.Id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        Rl.DrawTextureRec(cached, new Rectangle(0, 0, Size, -Size), Vector2.Zero, Raylib_cs.Color.White);
+        Rl.EndShaderMode();
+        WorldView.Begin(View, Projection);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    static RenderTexture2D DepthTarget(out bool complete)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint depth = 0;
+        complete = false;
+        if (framebuffer != 0)
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+            depth = Rlgl.LoadTextureDepth(Size, Size, false);
+            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            complete = Rlgl.FramebufferComplete(framebuffer);
+            Rlgl.DisableFramebuffer();
+        }
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Width = Size, Height = Size },
+            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1 },
+        };
+    }
+
+    void Begin(RenderTexture2D target)
+    {
+        Rl.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
         WorldView.Begin(View, Projection);
         // Single-sided parts (planes, leaves) must cast from both sides.
@@ -97,7 +147,9 @@ public sealed class SunShadowMap : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);   // takes its depth texture with it
+        if (_static.Id != 0) Rlgl.UnloadFramebuffer(_static.Id);
         Rl.UnloadShader(_single);
         Rl.UnloadShader(_instanced);
+        Rl.UnloadShader(_copy);
     }
 }

@@ -58,3 +58,21 @@ public class WorldViewTests
         Assert.Equal(visible, new Frustum(vp).Intersects(new Vector3(x, y, z), radius));
     }
 }
+
+public class SweptFrustumTests
+{
+    // The camera at the origin looking along +Z, seeing 30 m; a sun shining straight down, shadows followed 20 m.
+    static readonly Tarnvale.Platform.Raylib.Drawing.Frustum View = new(
+        Tarnvale.Platform.Raylib.Drawing.WorldView.View(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)
+        * Tarnvale.Platform.Raylib.Drawing.WorldView.Projection(60f, 16f / 9f, 0.1f, 30f));
+    static readonly System.Numerics.Vector3 Down = new(0, -20f, 0);
+
+    [Theory]
+    [InlineData(0f, 2f, 10f, true)]     // in view
+    [InlineData(0f, 14f, 10f, true)]    // above the view: its shadow falls into it
+    [InlineData(0f, -14f, 10f, false)]  // below the view: its shadow falls away from it
+    [InlineData(0f, 2f, -10f, false)]   // behind the camera: its shadow stays behind
+    [InlineData(40f, 14f, 10f, false)]  // far off to the side
+    public void A_caster_counts_when_its_shadow_can_fall_into_the_view(float x, float y, float z, bool expected) =>
+        Assert.Equal(expected, View.IntersectsSwept(new(x, y, z), 0.5f, Down));
+}
