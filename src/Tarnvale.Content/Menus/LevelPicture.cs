@@ -6,14 +6,21 @@ namespace Tarnvale.Content.Menus;
 /// <summary>
 /// A level's picture for the level list, painted from the level itself: its ground seen from above, coloured as
 /// it is drawn and shaded by its slopes under the level's sun, cropped round the place the level is played, with
-/// a marker on that place.
+/// a gold ring on that place and a white dot where the cow starts.
 /// </summary>
 public static class LevelPicture
 {
     public const int Width = 240, Height = 150;
-    const float MetresAcross = 44f;
+    const float MetresAcross = 60f;
 
-    public static Texture Paint(ILevel level, float centreX, float centreZ, string name)
+    /// <summary>The part of the farm a mission is played in: a little ahead of where the cow starts, facing its targets.</summary>
+    public static Texture Paint(ILevel level, StartPose start, string name)
+    {
+        var yaw = start.Yaw * MathF.PI / 180f;
+        return Paint(level, start.X + MathF.Sin(yaw) * 9f, start.Z + MathF.Cos(yaw) * 9f, name, start.X, start.Z);
+    }
+
+    public static Texture Paint(ILevel level, float centreX, float centreZ, string name, float? startX = null, float? startZ = null)
     {
         var ground = level.Ground;
         var pixels = new byte[Width * Height * 4];
@@ -33,8 +40,10 @@ public static class LevelPicture
             var dx = px - Width * 0.5f;
             var dy = py - Height * 0.5f;
             var r = MathF.Sqrt(dx * dx + dy * dy);
-            if (r is > 13f and < 19f) c = Color.FromHex(0xFFC83A);
-            else if (r < 5f) c = Color.White;
+            var sx = startX is { } ax ? (x - ax) / step : float.MaxValue;
+            var sz = startZ is { } az ? (z - az) / step : float.MaxValue;
+            if (sx * sx + sz * sz < 20f) c = Color.White;
+            else if (r is > 26f and < 32f) c = Color.FromHex(0xFFC83A);
             else c *= light;
             var i = (py * Width + px) * 4;
             pixels[i] = Byte(c.R);

@@ -42,13 +42,14 @@ public static class LevelSelectionScene
         view.Horizontal = false;
         var viewport = Stretched("Viewport", scroll.Transform, 8f);
         var content = Node("Content", viewport.Transform, Vector2.Zero, Vector2.Zero,
-            new Vector2(CardWidth + 44f, LevelCards.All.Count * (CardHeight + CardGap) + CardGap));
+            new Vector2(CardWidth + 44f, Missions.LevelMissions.Farm.Count * (CardHeight + CardGap) + CardGap));
         view.Viewport = RectTransform.Of(viewport);
         view.Content = RectTransform.Of(content);
         selection.scrollRect = view;
 
-        var levels = new LevelDetails[LevelCards.All.Count];
-        foreach (var card in LevelCards.All) levels[card.Index] = Card(content.Transform, card, selection);
+        var missions = Missions.LevelMissions.Farm;
+        var levels = new LevelDetails[missions.Max(m => m.LevelIndex) + 1];
+        foreach (var mission in missions) levels[mission.LevelIndex] = Card(content.Transform, mission, selection);
         selection.Levels = levels;
 
         SceneMusic.Menu();
@@ -57,33 +58,40 @@ public static class LevelSelectionScene
         canvas.AddComponent<BackOnCancel>().Back = back;
     }
 
-    static LevelDetails Card(Transform content, LevelCards.Card card, MyLevelSelection selection)
+    static LevelDetails Card(Transform content, Missions.IMission mission, MyLevelSelection selection)
     {
-        var o = Node("Level" + card.Index, content, Vector2.Zero, new Vector2(22f, CardGap + card.Index * (CardHeight + CardGap)), new Vector2(CardWidth, CardHeight));
+        var index = mission.LevelIndex;
+        var o = Node("Level" + index, content, Vector2.Zero, new Vector2(22f, CardGap + index * (CardHeight + CardGap)), new Vector2(CardWidth, CardHeight));
         var face = RoundedPanel(o, 22f, MenuKit.Card);
         face.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         var button = o.AddComponent<Button>();
         button.Tints = MenuKit.ButtonTints;
-        var index = card.Index;
         button.OnClick.Bind(selection, s => s.select(index));
         o.AddComponent<TweenSet>().Tweens.Add(new AuthoredTween
         { Property = TweenProperty.Scale, UseFrom = true, From = Vector3.One, To = new Vector3(1.025f), Duration = 0.6f, Loops = -1, LoopKind = LoopKind.Yoyo, Ease = Ease.InOutQuad, AutoPlay = false, RealTime = true });
 
         var picture = Node("Picture", o.Transform, Vector2.Zero, new Vector2(16f, 16f), new Vector2(254f, CardHeight - 32f));
         var image = picture.AddComponent<Image>();
-        image.Picture = LevelPicture.Paint(GameLevels.FarmYard, card.X, card.Z, "level" + card.Index);
+        image.Picture = LevelPicture.Paint(GameLevels.FarmYard, mission.Start, "level" + index);
         image.RaycastTarget = false;
 
-        var number = Label(Node("Number", o.Transform, Vector2.Zero, new Vector2(292f, 18f), new Vector2(540f, 40f)), "Level " + (card.Index + 1), 26f, TextAlign.Left);
+        var number = Label(Node("Number", o.Transform, Vector2.Zero, new Vector2(292f, 18f), new Vector2(540f, 40f)), "Level " + (index + 1), 26f, TextAlign.Left);
         number.Color = GoldDark;
         number.ShadowColor = Color.Clear;
-        var name = Label(Node("Name", o.Transform, Vector2.Zero, new Vector2(292f, 54f), new Vector2(540f, 56f)), card.Name, 44f, TextAlign.Left);
+        var name = Label(Node("Name", o.Transform, Vector2.Zero, new Vector2(292f, 54f), new Vector2(540f, 56f)), mission.Title, 44f, TextAlign.Left);
         name.Color = MenuKit.CardInk;
         name.ShadowColor = Color.Clear;
-        var goal = Label(Node("Goal", o.Transform, Vector2.Zero, new Vector2(292f, 116f), new Vector2(540f, 56f)), card.Goal, 28f, TextAlign.Left);
+        var goal = Label(Node("Goal", o.Transform, Vector2.Zero, new Vector2(292f, 112f), new Vector2(540f, 66f)), mission.Goal, 26f, TextAlign.Left);
+        goal.MinFontSize = 20f;
         goal.Color = MenuKit.CardInk with { A = 0.8f };
         goal.ShadowColor = Color.Clear;
         goal.Wrap = true;
+
+        var coin = Node("RewardCoin", o.Transform, new Vector2(1f, 0f), new Vector2(-120f, 18f), new Vector2(34f, 34f));
+        Icon(coin.Transform, Hud.HudIcons.Coin, 0f).RaycastTarget = false;
+        var reward = Label(Node("Reward", o.Transform, new Vector2(1f, 0f), new Vector2(-16f, 14f), new Vector2(100f, 40f)), mission.Reward.ToString(), 30f, TextAlign.Right);
+        reward.Color = GoldDark;
+        reward.ShadowColor = Color.Clear;
 
         var border = Stretched("Border", o.Transform, -6f).AddComponent<Image>();
         border.Color = Color.Clear;

@@ -161,7 +161,8 @@ public static class ShopScene
             }
             var price = Label(Node("Price", tile.Transform, new Vector2(0f, 1f), new Vector2(0f, 4f), new Vector2(Size, 30f)),
                 skin.Price == 0 ? "Free" : skin.Price.ToString(), 24f, TextAlign.Center);
-            price.Color = Gold;
+            price.Color = GoldDark;
+            price.ShadowColor = Color.Clear;
             var border = Stretched("Border", tile.Transform, -5f).AddComponent<Image>();
             border.Color = Color.Clear;
             border.CornerRadius = 24f;
