@@ -61,11 +61,34 @@ public static class RenderBench
         }
 
         Array.Sort(frameMs);
+        double rawMedian = sunShadows ? 0 : RawMedian(host, frames);
         Console.WriteLine($"render: {objects} static objects, sun shadows {(sunShadows ? "on" : "off")}, {frames} frames at 1280x720, {backend.DrawCalls} draw calls per frame");
         Console.WriteLine($"  frame median {frameMs[frames / 2]:F2} ms, p95 {frameMs[(int)(frames * 0.95)]:F2} ms, worst {frameMs[^1]:F2} ms " +
                           $"({1000 / frameMs[frames / 2]:F0} fps uncapped)");
         Console.WriteLine($"  input + engine step {stepMs / frames:F2} ms per frame, the rest is drawing and presenting");
         Console.WriteLine($"  backend allocations: {backendBytes / (double)frames:F1} bytes per frame");
+        if (!sunShadows)
+            Console.WriteLine($"  raw instanced raylib, same meshes, matrices and shader: median {rawMedian:F2} ms; renderer / raw = {frameMs[frames / 2] / rawMedian:F2}");
+    }
+
+    /// <summary>The same scene drawn by nothing but raylib's instanced draw, in the same window, for the ratio.</summary>
+    static double RawMedian(GameHost host, int frames)
+    {
+        var registry = RenderRegistry.Of(host.Engine);
+        using var raw = new Tarnvale.Platform.Raylib.Diagnostics.RawInstancedBaseline(registry);
+        var camera = registry.MainCamera!;
+        var sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
+        var times = new double[frames];
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < 60 + frames; f++)
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            host.Engine.Step(1f / 60f);
+            raw.DrawFrame(camera, host.Engine.RenderSettings, sun, 1280, 720);
+            if (f >= 60) times[f - 60] = clock.Elapsed.TotalMilliseconds - start;
+        }
+        Array.Sort(times);
+        return times[frames / 2];
     }
 
     /// <summary>A farm-like spread of a few shared meshes and materials: crates, posts, bales, trees.</summary>
