@@ -19,7 +19,7 @@ public sealed class DogChase : IMission
     public string Title => "Dog Chase";
     public string Goal => "Knock out 6 dogs in the east meadow before the time runs out.";
     public int Reward => 200;
-    public StartPose Start => new(35f, -10f, 60f);
+    public StartPose Start => new(37.5f, -9f, 65f);
 
     public Activity Build(MissionSite at)
     {

@@ -183,4 +183,33 @@ public class SixLevelsTests
         Assert.True(Vector3.Distance(gate.Position, shut) > ScarecrowGarden.GateSlide - 0.1f, "the gate has slid open");
         Assert.True(cow.Position.X < shut.X - 1f, $"the cow walks into the garden, at {cow.Position}");
     }
+
+    [Fact]
+    public void Walking_on_to_the_farmers_field_shows_its_warning_once_and_each_fallen_farmer_ticks_the_objective_box()
+    {
+        using var run = new LevelRun(activity: 4);
+        var host = run.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(1f);
+        var mission = ActivityManager.Instance!.currentActivity!;
+        var box = mission.GetComponent<ObjectiveManager>()!;
+        Assert.True(box.Objective_Box!.ActiveSelf);
+        Assert.Equal("0/4", box.Total_text!.Value);
+        bool Warned() => EngineObject.FindObjectsOfType<Tarnvale.Platform.UI.Text>().Any(t => t.Value == FarmerFrenzy.Warning && t.SceneObject.ActiveInHierarchy);
+        Assert.False(Warned());
+
+        var spot = new SceneObject("OnTheField").Transform;
+        spot.Position = new Vector3(25f, run.Level.Ground.Height(25f, 40f), 40f);
+        AS.GameManager.Instance!.SetPlayerPosition(spot);
+        host.StepSeconds(0.5f);
+        Assert.True(Warned(), "the warning is up");
+        Assert.Null(SceneObject.Find("FarmersField"));
+
+        foreach (var farmer in EngineObject.FindObjectsOfType<MenHealth>().Where(f => f.Transform.IsChildOf(mission.Transform)).Take(2))
+        {
+            farmer.Damage(1000f);
+            host.Step();
+        }
+        Assert.Equal("2/4", box.Total_text.Value);
+    }
 }
