@@ -26,6 +26,7 @@ public static class Program
         ["combat"] = (CombatBench.About, CombatBench.Run),
         ["animals"] = (AnimalsBench.About, AnimalsBench.Run),
         ["animals-draw"] = (AnimalsDrawBench.About, AnimalsDrawBench.Run),
+        ["road"] = (RoadBench.About, RoadBench.Run),
     };
 
     public static int Main(string[] args)

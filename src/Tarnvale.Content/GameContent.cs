@@ -22,7 +22,7 @@ public static class GameContent
             .Add(SceneNames.MainMenu, MainMenuScene.Build)
             .Add(SceneNames.Customization, ShopScene.Build)
             .Add(SceneNames.LevelSelection, LevelSelectionScene.Build)
-            .Add(SceneNames.Gameplay, scene => GameplayScene.Build(scene, played))
+            .AddSteps(SceneNames.Gameplay, scene => GameplayScene.Steps(scene, played))
             .Add(SceneNames.Controller, scene => ControllerScene.Build(scene, played));
     }
 

@@ -16,17 +16,27 @@ public static class GameplayScene
 {
     public static void Build(Scene scene, ILevel level)
     {
+        foreach (var _ in Steps(scene, level)) { }
+    }
+
+    /// <summary>The scene in steps, so a load through the loading screen keeps the screen turning between them.</summary>
+    public static IEnumerable<object?> Steps(Scene scene, ILevel level)
+    {
         var ground = level.Ground;
         level.Light.Apply(scene.Engine.RenderSettings, ground);
 
         var env = new SceneObject("Environment");
         env.SetActive(false);
         Ground(env.Transform, ground);
+        yield return null;
         var site = new LevelSite(env.Transform, ground);
         level.Build(site);
+        yield return null;
         YardColliders.AddTo(env.Transform, ground);
         LevelNavigation.AddTo(env.Transform);
+        yield return null;
         Missions.LevelMissions.Build(level, site);
+        yield return null;
 
         // The game opens in this scene, so it carries the save file's manager (which outlives later loads).
         new SceneObject("DataManager").AddComponent<DataManager>();

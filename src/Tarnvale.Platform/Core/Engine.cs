@@ -120,9 +120,37 @@ public sealed partial class Engine : IDisposable
 
     internal void DeferActivation(SceneObject o) => _deferred.Add(o);
 
+    List<SceneObject>? _holding;
+
+    /// <summary>Like <see cref="DeferActivation()"/>, but the objects stay asleep in <paramref name="into"/> when the
+    /// scope closes, for <see cref="ActivateHeld"/> to wake on a later frame (a scene built over several frames).</summary>
+    internal IDisposable HoldActivation(List<SceneObject> into)
+    {
+        _holding = into;
+        return DeferActivation();
+    }
+
+    /// <summary>Wakes objects held by <see cref="HoldActivation"/>, in creation order.</summary>
+    internal void ActivateHeld(List<SceneObject> held)
+    {
+        using var _ = Enter();
+        using (DeferActivation())
+        {
+            _deferred.AddRange(held);
+            held.Clear();
+        }
+    }
+
     void EndDefer()
     {
         if (--_deferDepth > 0) return;
+        if (_holding is { } hold)
+        {
+            _holding = null;
+            hold.AddRange(_deferred);
+            _deferred.Clear();
+            return;
+        }
         // Activation can create more objects (immediately live, since we are no longer deferring).
         var batch = _deferred.ToArray();
         _deferred.Clear();

@@ -4,6 +4,7 @@ namespace Tarnvale.Platform.Scenes;
 public sealed class SceneCatalog
 {
     readonly List<(string name, Action<Scene> build)> _entries = new();
+    readonly Dictionary<string, Func<Scene, IEnumerable<object?>>> _steps = new();
 
     public int Count => _entries.Count;
 
@@ -13,6 +14,17 @@ public sealed class SceneCatalog
         _entries.Add((name, build));
         return this;
     }
+
+    /// <summary>A scene built in steps: an asynchronous load runs one step a frame, so the scene being left (and its
+    /// loading screen) keeps drawing while this one is built; a direct load runs them all at once.</summary>
+    public SceneCatalog AddSteps(string name, Func<Scene, IEnumerable<object?>> steps)
+    {
+        Add(name, scene => { foreach (var _ in steps(scene)) { } });
+        _steps[name] = steps;
+        return this;
+    }
+
+    internal Func<Scene, IEnumerable<object?>>? StepsOf(string name) => _steps.GetValueOrDefault(name);
 
     public int IndexOf(string name) => _entries.FindIndex(e => e.name == name);
     public string NameOf(int index) => _entries[index].name;

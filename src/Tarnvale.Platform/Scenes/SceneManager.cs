@@ -92,14 +92,56 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>A scene being built a step a frame: its objects sleep until the last step, when it replaces the others.</summary>
+    sealed class StepwiseBuild(SceneLoadOperation op, Scene scene, IEnumerator<object?> steps)
+    {
+        public readonly SceneLoadOperation Op = op;
+        public readonly Scene Scene = scene;
+        public readonly IEnumerator<object?> Steps = steps;
+        public readonly List<SceneObject> Held = new();
+    }
+
+    StepwiseBuild? _stepwise;
+
+    /// <summary>Whether a scene is being built over several frames.</summary>
+    public bool IsBuilding => _stepwise is not null;
+
+    void Step(StepwiseBuild build)
+    {
+        bool more;
+        var outer = _building;
+        using (_engine.HoldActivation(build.Held))
+        {
+            _building = build.Scene;
+            try { more = build.Steps.MoveNext(); }
+            catch (Exception e) { Log.Exception(e, $"Building scene '{build.Scene.Name}'"); more = false; }
+            finally { _building = outer; }
+        }
+        if (more) return;
+        _stepwise = null;
+        build.Steps.Dispose();
+        UnloadAllButSurvivors();
+        _loaded.Add(build.Scene);
+        ActiveScene = build.Scene;
+        _engine.ActivateHeld(build.Held);
+        build.Op.Complete(build.Scene);
+    }
+
     internal void ApplyPendingLoads()
     {
+        if (_stepwise is { } building)
+        {
+            // Loads asked for meanwhile wait until this scene is up.
+            Step(building);
+            return;
+        }
         if (_pending.Count == 0) return;
         // A load queued while applying waits for the next frame.
         var batch = _pending.ToArray();
         _pending.Clear();
         foreach (var op in batch)
         {
+            if (_stepwise is not null) { _pending.Add(op); continue; }
             if (op.IsAsync && op.FramesWaited < AsyncFrames)
             {
                 op.FramesWaited++;
@@ -108,6 +150,12 @@ public sealed class SceneManager
                 continue;
             }
             var index = Catalog.IndexOf(op.SceneName);
+            if (op.IsAsync && op.Mode == LoadSceneMode.Single && _stepwise is null && Catalog.StepsOf(op.SceneName) is { } steps)
+            {
+                var scene = new Scene(_engine, op.SceneName, index);
+                _stepwise = new StepwiseBuild(op, scene, steps(scene).GetEnumerator());
+                continue;
+            }
             op.Complete(Build(op.SceneName, index, Catalog.BuilderOf(index), op.Mode));
         }
     }
