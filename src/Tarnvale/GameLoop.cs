@@ -28,7 +28,7 @@ public sealed class GameLoop : IDisposable
             : DesktopWindowFactory.Open(_engine, options, dataFolder);
         if (options.RecordFile is not null) _recorder = new InputRecorder(options.RecordFile);
 
-        var first = level is null ? options.Scene ?? GameContent.FirstScene : GameContent.FirstScene;
+        var first = level is null ? options.Scene ?? GameContent.FirstScene : SceneNames.Gameplay;
         if (!_engine.Scenes.Catalog.Contains(first))
             throw new UsageException($"unknown scene '{first}'; scenes: {string.Join(", ", _engine.Scenes.Catalog.Names)}");
         Log.Info($"Opening scene '{first}'");

@@ -64,6 +64,21 @@ public class CommandLineTests : IDisposable
         Assert.Contains("cannot be created or written", error);
     }
 
+    /// <summary>A level named on the command line opens straight in its gameplay, past the splash and the menus.</summary>
+    [Theory]
+    [InlineData("FarmYard", "Environment/Barn")]
+    [InlineData("Stress", "Environment/Stress Crate (1)")]
+    public void A_named_level_opens_in_its_gameplay(string level, string placed)
+    {
+        var dump = Path.Combine(_dir, "level.json");
+        var (code, _) = Run("--headless", "--scene", level, "--frames", "30", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(dump));
+        var scenes = doc.RootElement.GetProperty("scenes").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!);
+        Assert.Contains("Controller", scenes.Keys);
+        Assert.Contains(scenes["Gameplay"].GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString()!.StartsWith(placed));
+    }
+
     [Fact]
     public void A_headless_run_writes_the_log_and_a_state_dump_of_every_scene()
     {
