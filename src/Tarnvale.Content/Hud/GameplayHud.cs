@@ -102,18 +102,20 @@ public static class GameplayHud
             fill.RaycastTarget = false;
             filler.SetActive(false);
 
-            KeyPlate(button.Transform, attack.KeyLabel, attack.Colour);
+            var bound = KeyPlate(button.Transform, attack.KeyLabel, attack.Colour).SceneObject.AddComponent<BoundKeyLabel>();
+            bound.ButtonName = attack.Name;
         }
     }
 
     /// <summary>The small plate on a button's corner naming the key that presses it.</summary>
-    static void KeyPlate(Transform button, string key, Platform.Rendering.Color colour)
+    static Text KeyPlate(Transform button, string key, Platform.Rendering.Color colour)
     {
         var plate = Centered("Key", button, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(30f, 30f));
         Disc(plate, Ink with { A = 0.92f }, 2f).RaycastTarget = false;
         var label = Label(Stretched("Label", plate.Transform), key, 18f, TextAlign.Center);
         label.Color = colour;
         label.RaycastTarget = false;
+        return label;
     }
 
     /// <summary>Four ticks and a dot at the centre of the screen, where the beam and the tongue aim.</summary>

@@ -45,6 +45,8 @@ public static class HudController
         ui.MissionCompletePanel = ResultPanels.BuildComplete(hud, ui);
         ui.MissionFailedPanel = ResultPanels.BuildFailed(hud, ui);
         ui.Controls = [controls, indicators, screens.SceneObject];
+        var options = Menus.SettingsScreen.Build(hud);
+        ui.pausePanel.Transform.FindDeep("Settings")!.SceneObject.GetComponent<Button>()!.OnClick.Bind(options, o => o.Open());
         PanelKit.FocusFrame(hud);
         Menus.MenuKit.LoadingScreen(hud);
 

@@ -11,7 +11,7 @@ namespace Tarnvale.Content.Hud;
 /// <summary>
 /// The panels of a level in play:
 /// <code>
-/// Pause             Resume (focused), Restart, Menu
+/// Pause             Resume (focused), Restart, Menu, Settings (opens the settings window)
 /// SkipAlert         "Skip Level?": No, Skip for a video (focused)
 /// InfoPanel         under the task line for three seconds: an i and the mission's information text
 /// </code>
@@ -21,7 +21,7 @@ public static class PlayPanels
 {
     public static SceneObject BuildPause(Transform hud, UIManager ui)
     {
-        var panel = Modal("Pause", hud, new Vector2(520f, 420f), "Paused", Jump);
+        var panel = Modal("Pause", hud, new Vector2(520f, 500f), "Paused", Jump);
         var w = WindowOf(panel);
         var resume = Wide("Resume", w, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(300f, 84f), "Resume", Gold, PanelIcons.Play);
         resume.OnClick.Bind(ui, u => u.resume());
@@ -29,6 +29,7 @@ public static class PlayPanels
         restart.OnClick.Bind(ui, u => u.Restart());
         var menu = Wide("Menu", w, new Vector2(0.5f, 0f), new Vector2(0f, 326f), new Vector2(300f, 68f), "Menu", Slate, PanelIcons.Home, Ink);
         menu.OnClick.Bind(ui, u => u.gotomenu());
+        Wide("Settings", w, new Vector2(0.5f, 0f), new Vector2(0f, 416f), new Vector2(300f, 68f), "Settings", Slate, Menus.MenuIcons.Gear, Ink);
         MainAction(panel, resume);
         return panel;
     }

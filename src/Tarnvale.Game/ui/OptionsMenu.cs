@@ -52,6 +52,8 @@ public class OptionsMenu : Behaviour
     int _waitFrom, _releasedOn = -1;
     Selectable? _returnFocus;
 
+    public bool IsOpen => Panel.Exists() && Panel.ActiveSelf;
+
     /// <summary>A key button is waiting for its key (or just got it this frame): Escape belongs to it.</summary>
     public bool Capturing => _waiting is not null || _releasedOn == Engine.Clock.FrameCount;
 

@@ -14,6 +14,12 @@ public sealed class PauseKey : Behaviour
     protected override void OnFrame()
     {
         if (!Engine.Input.GetButtonDown(ButtonName)) return;
+        // The settings window over pause closes first (unless a key button is waiting for Escape).
+        if (FindObjectOfType<OptionsMenu>() is { IsOpen: true } options)
+        {
+            if (!options.Capturing) options.Close();
+            return;
+        }
         if (!Hud.Exists()) Hud = UIManager.Instance;
         if (!Hud.Exists()) { Log.WarningOnce("PauseKey.NoHud", "PauseKey: no UIManager in the scene; the key does nothing."); return; }
         if (Hud.IsSkipAsked) Hud.OnClickSkip(false);
