@@ -38,7 +38,7 @@ public static class GameplayScene
         Missions.LevelMissions.Build(level, site);
         yield return null;
 
-        // The game opens in this scene, so it carries the save file's manager (which outlives later loads).
+        // The save file's manager comes with the first level played and outlives later loads.
         new SceneObject("DataManager").AddComponent<DataManager>();
 
         var loader = new SceneObject("EnvironmentSceneLoadManager").AddComponent<EnvironmentSceneLoadManager>();
