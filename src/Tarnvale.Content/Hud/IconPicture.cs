@@ -4,7 +4,7 @@ using Tarnvale.Platform.UI;
 
 namespace Tarnvale.Content.Hud;
 
-/// <summary>Paints an icon's circles and boxes into a picture (for widgets that show a picture, such as the
+/// <summary>Paints an icon's circles, boxes, lines and triangles into a picture (for widgets that show a picture, such as the
 /// quest window's target), with smooth edges, on a clear background.</summary>
 public static class IconPicture
 {
@@ -54,9 +54,30 @@ public static class IconPicture
                 var q = Vector2.Abs(p - centre) - half;
                 distance = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
                 break;
+            case IconPartKind.Line:
+                distance = ToSegment(p, part.A, part.B) - part.Size.X / 2f;
+                break;
+            case IconPartKind.Triangle:
+                var edge = MathF.Min(ToSegment(p, part.A, part.B), MathF.Min(ToSegment(p, part.B, part.C), ToSegment(p, part.C, part.A)));
+                distance = Inside(p, part.A, part.B, part.C) ? -edge : edge;
+                break;
             default:
                 return 0f;
         }
         return Math.Clamp(0.5f - distance * size, 0f, 1f);
+    }
+
+    static float ToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        float d1 = Side(p, a, b), d2 = Side(p, b, c), d3 = Side(p, c, a);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
     }
 }
