@@ -32,6 +32,11 @@ public class Loading : Behaviour
     public void LoadingScreen(string str)
     {
         if (LoadingScene is not null) return;
+        if (!Engine.Scenes.Catalog.Contains(str))
+        {
+            Log.WarningOnce("Loading.Unknown." + str, $"Loading: there is no scene '{str}'; staying here.");
+            return;
+        }
         StartRoutine(LoadRoutine(str));
     }
 

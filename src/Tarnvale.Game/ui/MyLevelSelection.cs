@@ -42,6 +42,12 @@ public class MyLevelSelection : Behaviour
             // The highlighted level is what Enter plays.
             UiModule.Of(Engine).Focus(next);
         }
+        else
+        {
+            // Every level open: Enter plays the last one.
+            for (var i = Math.Min(u, Levels.Length - 1); i >= 0; i--)
+                if (Levels[i]?.Level is { } open && open.Exists()) { UiModule.Of(Engine).Focus(open); break; }
+        }
         Analytics("选择");
     }
 

@@ -130,6 +130,7 @@ public class LevelListTests
         using var list = new LevelList(unlocked: 9);
         for (var i = 0; i < 6; i++) Assert.True(list.Open(i) && !list.Locked(i) && !list.Highlighted(i), $"level {i}");
         Assert.False(list.List.ISFocus);
+        Assert.Same(list.List.Levels[5].Level, UiModule.Of(list.Host.Engine).Focused); // Enter still plays a level
     }
 
     [Theory]
