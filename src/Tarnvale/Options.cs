@@ -29,7 +29,7 @@ public sealed record Options
           --frames N                 quit after N frames
           --fixed-dt S               every frame lasts exactly S seconds (deterministic runs)
           --fps N                    hold the window to at most N frames a second, whatever the game asks (0: no cap)
-          --scene NAME               start in the named scene
+          --scene NAME               start in the named scene, or in the named level (Stress: the busiest yard)
           --input FILE               replay a recorded input script (JSON lines)
           --record FILE              record this session's input as a script
           --screenshot FILE          save a PNG of the frame given by --screenshot-frame (default: the last frame)

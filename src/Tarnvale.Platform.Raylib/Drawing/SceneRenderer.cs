@@ -17,7 +17,8 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    const int EvictGroupsAfterFrames = 600;
+    // A minute: a camera turning slowly round the yard brings a group back within it, and re-making one allocates.
+    const int EvictGroupsAfterFrames = 3600;
     /// <summary>Scenes load their camera a little after the level (additively), so only a lasting absence is reported.</summary>
     const int NoCameraWarningFrames = 120;
 
