@@ -53,14 +53,19 @@ public static class MissionScreens
         return view;
     }
 
+    const float CounterLabelFloor = 14f;
+
     static void BuildCounter(Transform parent, QuestView view)
     {
         var box = Node("KillInfo", parent, Vector2.Zero, new Vector2(24f, 96f), new Vector2(300f, 58f));
         RoundedPanel(box, 29f);
         Centered("Icon", box.Transform, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 38f))
             .AddComponent<IconShape>().Parts = HudIcons.Target;
-        view.Killstxt = Label(Inside("Killstxt", box.Transform, 60f, 100f), "", MissionType, TextAlign.Left);
-        view.Meshtext = Label(Inside("Meshtext", box.Transform, 60f, 100f), "", MissionType, TextAlign.Left);
+        // The label keeps left of the count and shrinks to its width, so a long target's name stays clear of it.
+        view.Killstxt = Label(Inside("Killstxt", box.Transform, 60f, 104f), "", MissionType, TextAlign.Left);
+        view.Killstxt.MinFontSize = CounterLabelFloor;
+        view.Meshtext = Label(Inside("Meshtext", box.Transform, 60f, 104f), "", MissionType, TextAlign.Left);
+        view.Meshtext.MinFontSize = CounterLabelFloor;
         view.Meshtext.SceneObject.SetActive(false);
         var count = Inside("totalKillstxt", box.Transform, 190f, 16f);
         view.totalKillstxt = Label(count, "0/0", CounterType, TextAlign.Right);

@@ -13,7 +13,7 @@ public sealed class Text : Graphic
     public float FontSize = 28f;
     public TextAlign Align = TextAlign.Center;
     public bool Wrap;
-    /// <summary>With wrapping, the text shrinks down to this size (reference units) when it would overflow its rectangle; 0 = fixed size.</summary>
+    /// <summary>The text shrinks down to this size (reference units) when it would overflow its rectangle (its height when wrapped, its width when not); 0 = fixed size.</summary>
     public float MinFontSize;
     /// <summary>A soft drop shadow under the letters, for text over the 3D view; clear = none.</summary>
     public Color ShadowColor = Color.Clear;

@@ -24,7 +24,7 @@ public struct UiCommand
     public UiRect Uv;
     public string? Text;
     public float FontSize;
-    /// <summary>Wrapped text shrinks from FontSize toward this size until it fits the rectangle's height; 0 = never.</summary>
+    /// <summary>Text shrinks from FontSize toward this size until it fits the rectangle's height (wrapped) or width (not); 0 = never.</summary>
     public float MinFontSize;
     public TextAlign Align;
     public bool Wrap;

@@ -125,3 +125,65 @@ public class MissionScreensTests
         }
     }
 }
+
+public class MissionCounterLabelTests
+{
+    /// <summary>About the game font's widths: half the size a glyph, a little wider than its average letter.</summary>
+    sealed class HalfEmMetrics : IFontMetrics
+    {
+        public float Advance(int codepoint, float size) => size * 0.5f;
+        public float LetterSpacing(float size) => 0f;
+    }
+
+    public static TheoryData<string, int, int> Labels()
+    {
+        var data = new TheoryData<string, int, int>();
+        string[] targets =
+        [
+            Tarnvale.Content.Missions.SheepRoundUp.Target, Tarnvale.Content.Missions.CrateSmash.Target, Tarnvale.Content.Missions.DogChase.Target,
+            Tarnvale.Content.Missions.CornHarvest.Target, Tarnvale.Content.Missions.FarmerFrenzy.Target, Tarnvale.Content.Missions.ScarecrowGarden.Target,
+        ];
+        foreach (var target in targets)
+        foreach (var suffix in new[] { "Kills:", "Break:" })
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600) })
+            data.Add(target + suffix, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void Every_levels_counter_label_fits_its_box_clear_of_the_count(string label, int w, int h)
+    {
+        using var host = new Tarnvale.Platform.Hosting.GameHost();
+        global::Player view = null!;
+        host.Build(scene => view = Tarnvale.Content.Hud.MissionScreens.Build(Tarnvale.Content.Hud.GameplayHud.Build(scene).Transform, []));
+        var ui = UiModule.Of(host.Engine);
+        ui.ScreenSize = new System.Numerics.Vector2(w, h);
+        var shown = label.EndsWith("Break:") ? view.Meshtext! : view.Killstxt!;
+        view.Killstxt!.SceneObject.SetActive(shown == view.Killstxt);
+        view.Meshtext!.SceneObject.SetActive(shown == view.Meshtext);
+        shown.Value = label;
+        view.totalKillstxt!.Value = "10/10";
+        view.KillInfo!.SetActive(true);
+        host.Step();
+
+        var layouts = new TextLayoutCache(new HalfEmMetrics());
+        UiRect Ink(string text)
+        {
+            foreach (var c in ui.DrawList.Commands)
+                if (c.Kind == UiCommandKind.Text && c.Text == text)
+                {
+                    // Where the glyphs run, not the label's rectangle.
+                    var layout = layouts.Get(c);
+                    var origin = layout.LineOrigin(0, c.Rect, c.Align);
+                    return new UiRect(origin.X, origin.Y, layout.Width, layout.FontSize);
+                }
+            throw new Xunit.Sdk.XunitException($"\"{text}\" is not drawn");
+        }
+        var box = view.KillInfo.GetComponent<RectTransform>()!.ScreenRect;
+        var name = Ink(label);
+        var count = Ink("10/10");
+        Assert.True(name.XMax <= count.X, $"\"{label}\" runs into the count at {w}x{h}: {name.XMax} > {count.X}");
+        Assert.True(name.X >= box.X && count.XMax <= box.XMax, $"the counter's text leaves its box at {w}x{h}");
+    }
+}

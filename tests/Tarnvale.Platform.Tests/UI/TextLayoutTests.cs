@@ -57,6 +57,23 @@ public class TextLayoutTests
         Assert.Equal(expectedSize > 6f ? ["aa bb", "cc dd"] : ["aa bb cc dd"], Lines(layout));
     }
 
+    [Theory]
+    [InlineData("aaaaaaaaaa", 50f, 2f, 10f)]       // ten letters fit 50 px from 10 px on
+    [InlineData("aaaaaaaaaa", 50f, 14f, 14f)]      // but never below the minimum: it overflows instead
+    [InlineData("aaaaaaaaaa", 300f, 2f, 20f)]      // text that fits keeps its size
+    [InlineData("aaaaa\naaaaaaaaaa", 50f, 2f, 10f)]  // stacked lines fit by the widest
+    public void Unwrapped_text_that_may_shrink_fits_its_width(string text, float width, float min, float expectedSize)
+    {
+        var layout = TextLayouter.Lay(Font, text, 20f, width, 1f, wrap: false, minFontSize: min);
+        Assert.Equal(expectedSize, layout.FontSize);
+        Assert.Equal(text.Split('\n'), Lines(layout));
+        Assert.Equal(TextLayouter.Width(Font, text.Split('\n')[^1], expectedSize), layout.Width);
+        // The cache tells widths apart for text that fits them.
+        var cache = new TextLayoutCache(Font);
+        Assert.Equal(expectedSize, cache.Get(text, 20f, width, 1f, wrap: false, minFontSize: min).FontSize);
+        Assert.Equal(20f, cache.Get(text, 20f, 1000f, 1f, wrap: false, minFontSize: min).FontSize);
+    }
+
     [Fact]
     public void Width_adds_a_letter_gap_between_neighbouring_glyphs_and_counts_a_surrogate_pair_once()
     {

@@ -22,8 +22,8 @@ public sealed class TextLayoutCache(IFontMetrics font)
 
     public TextLayout Get(string text, float fontSize, float width, float height, bool wrap, float minFontSize)
     {
-        var fits = wrap && minFontSize > 0f;
-        var key = new Key(text, TextLayouter.PixelSize(fontSize), wrap ? width : 0f, fits ? height : 0f, wrap, fits ? TextLayouter.FitFloor(minFontSize) : 0f);
+        var fits = minFontSize > 0f;
+        var key = new Key(text, TextLayouter.PixelSize(fontSize), wrap || fits ? width : 0f, wrap && fits ? height : 0f, wrap, fits ? TextLayouter.FitFloor(minFontSize) : 0f);
         if (_layouts.TryGetValue(key, out var known)) return known;
         if (_layouts.Count >= Limit) _layouts.Clear();
         return _layouts[key] = TextLayouter.Lay(font, text, fontSize, width, height, wrap, minFontSize);

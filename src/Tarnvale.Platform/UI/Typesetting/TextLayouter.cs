@@ -3,7 +3,8 @@ namespace Tarnvale.Platform.UI;
 /// <summary>
 /// Lays text out with a font's metrics: paragraphs at '\n', greedy line breaks at spaces or between any two
 /// characters of a CJK run when wrapping, and shrinking a pixel at a time (down to a floor) until wrapped
-/// lines fit the rectangle's height. A word wider than the rectangle keeps a line of its own and overflows.
+/// lines fit the rectangle's height, or unwrapped lines its width. A word wider than the rectangle keeps a line
+/// of its own and overflows.
 /// </summary>
 public static class TextLayouter
 {
@@ -18,12 +19,18 @@ public static class TextLayouter
 
     /// <summary>
     /// Lays out <paramref name="text"/> at <paramref name="fontSize"/> pixels for a rectangle of
-    /// <paramref name="width"/> by <paramref name="height"/>. Width matters only with <paramref name="wrap"/>;
-    /// height only when wrapped text may shrink (<paramref name="minFontSize"/> &gt; 0).
+    /// <paramref name="width"/> by <paramref name="height"/>. Text that may shrink (<paramref name="minFontSize"/>
+    /// &gt; 0) fits the height when wrapped and the width when not; otherwise width matters only with
+    /// <paramref name="wrap"/>.
     /// </summary>
     public static TextLayout Lay(IFontMetrics font, string text, float fontSize, float width, float height, bool wrap, float minFontSize)
     {
         var size = PixelSize(fontSize);
+        if (!wrap && minFontSize > 0f)
+        {
+            var floor = FitFloor(minFontSize);
+            while (size > floor && WidestLine(font, text, size) > width) size -= 1f;
+        }
         if (!wrap && !text.Contains('\n'))
             return new TextLayout([new TextLine(text, Width(font, text, size))], size, size, wrapped: false);
 
@@ -55,6 +62,13 @@ public static class TextLayouter
             first = false;
         }
         return first ? 0f : width + pending;
+    }
+
+    static float WidestLine(IFontMetrics font, string text, float size)
+    {
+        float widest = 0f;
+        foreach (var line in text.AsSpan().EnumerateLines()) widest = MathF.Max(widest, Width(font, line, size));
+        return widest;
     }
 
     static void Break(IFontMetrics font, string text, float size, float width, bool wrap, List<TextLine> lines)
