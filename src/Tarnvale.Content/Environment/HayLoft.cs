@@ -8,7 +8,8 @@ namespace Tarnvale.Content.Environment;
 
 /// <summary>
 /// A raised wooden platform with a ramp up to it: a ledge to step off and a ramp to jump from. Its top and the ramp
-/// are ground; its sides are obstacles, so the character sees the wall before it walks into it.
+/// are ground; the deck's sides are obstacles and the ramp's are ground too steep to walk, so the character sees
+/// either wall before it walks into it.
 /// </summary>
 public static class HayLoft
 {
@@ -73,6 +74,11 @@ public static class HayLoft
         ramp.Transform.LocalRotation = Maths.Euler(-RampPitch, 0f, 0f);
         Draw(ramp, Ramp.Value);
         ramp.AddComponent<BoxCollider>().Size = new Vector3(RampWidth, 0.16f, RampSlopeLength);
+        // The ramp is filled down to the ground, so its sides stand as walls a character sees ahead, with no gap under
+        // its high end to wedge a back into.
+        var fill = new SceneObject("RampFill", ramp.Transform) { Layer = groundLayer }.AddComponent<BoxCollider>();
+        fill.Size = new Vector3(RampWidth, 1f, RampSlopeLength);
+        fill.Center = new Vector3(0f, -0.08f - 0.5f, 0f);
         return site.Register(loft);
     }
 

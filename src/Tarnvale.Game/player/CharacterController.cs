@@ -125,11 +125,14 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     internal static float HeadingDifference(Vector3 facing, Vector3 direction) =>
         Maths.DeltaAngle(MathF.Atan2(facing.X, facing.Z) * Maths.Rad2Deg, MathF.Atan2(direction.X, direction.Z) * Maths.Rad2Deg);
 
-    /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead.</summary>
+    /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead, nor
+    /// ground too steep to walk up (the side of a ramp or a deck), which stops the body as a wall does.</summary>
     bool CanMove(Vector3 direction)
     {
         var origin = m_Transform!.Position + new Vector3(0f, ForwarCastHeight, 0f);
-        return !Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, QueryTriggerInteraction.Ignore);
+        if (Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, QueryTriggerInteraction.Ignore)) return false;
+        return !(Physics.Raycast(origin, direction, out var ground, ForwarCastDistance, GroundMask, QueryTriggerInteraction.Ignore)
+                 && ground.Normal.Y < SteepestFollowedSlope);
     }
 
     void Lean(Vector3 move, float dt)

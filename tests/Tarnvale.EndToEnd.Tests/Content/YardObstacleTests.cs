@@ -9,12 +9,16 @@ using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.EndToEnd.Tests.Content;
 
-/// <summary>Galloping straight into the yard's trees: the cow stops in its blocked pose instead of galloping in place against the trunk.</summary>
+/// <summary>Galloping straight into what stands in the yard: the cow stops in its blocked pose instead of galloping in place against it.</summary>
 public class YardObstacleTests
 {
-    /// <summary>Trunks on hillsides, approached from the side where the slope leaves the trunk's foot above the cow's own.</summary>
+    /// <summary>Where the −X side of the yard's loft ramp runs, near its top.</summary>
+    const float HayLoftRampSide = 3f - HayLoft.RampWidth / 2f;
+
+    /// <summary>Trunks on hillsides, approached from the side where the slope leaves the trunk's foot above the cow's own;
+    /// crates and a scarecrow, which are there to be broken; the side of the loft's ramp, which is ground too steep to walk up.</summary>
     [Fact]
-    public void Galloping_into_a_trunk_stops_the_cow_instead_of_running_in_place()
+    public void Galloping_into_a_trunk_a_crate_or_a_wall_of_ground_stops_the_cow_instead_of_running_in_place()
     {
         using var yard = new LevelRun();
         using var current = yard.Host.Engine.Enter();
@@ -25,7 +29,8 @@ public class YardObstacleTests
         var input = yard.Host.Engine.Input;
         input.SetKey(Key.LeftShift, true);
         var failures = new List<string>();
-        foreach (var (x, z, heading) in new[] { (48f, 26f, 90f), (36f, 34f, 0f), (14f, 44f, 0f), (30f, -44f, 270f), (-25f, 4f, 315f) })
+        foreach (var (x, z, heading) in new[] { (48f, 26f, 90f), (36f, 34f, 0f), (14f, 44f, 0f), (30f, -44f, 270f), (-25f, 4f, 315f),
+                     (-6.5f, -6f, 45f), (6.1f, -4.6f, 0f), (0.5f, -14f, 0f), (HayLoftRampSide, 0f, 0f) })
         {
             var dir = new Vector2(MathF.Cos(heading * Maths.Deg2Rad), MathF.Sin(heading * Maths.Deg2Rad));
             var start = new Vector2(x, z) - 5f * dir;
@@ -44,7 +49,7 @@ public class YardObstacleTests
             var moved = Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(cow.Position.X, cow.Position.Z));
             var state = animator.GetCurrentAnimatorStateInfo(0);
             if (moved < 0.3f && !state.IsName(CowAnimator.Blocked))
-                failures.Add($"into the trunk at ({x}, {z}) heading {heading}: moved {moved:F2} m in half a second, in '{state.Name}'");
+                failures.Add($"into what stands at ({x}, {z}) heading {heading}: moved {moved:F2} m in half a second, in '{state.Name}'");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
