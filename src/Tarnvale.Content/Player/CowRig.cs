@@ -10,7 +10,8 @@ namespace Tarnvale.Content.Player;
 /// <summary>
 /// The player's cow, ready to play: the model, its animator and state machine, a rigid body with a capsule, the
 /// locomotion with its ground check (one ray per hoof), the input reader, the attacks' hit relay, footsteps, and the humanoid behaviour that scripted actions drive. Masks: ground on
-/// <see cref="ContentLayers.Ground"/>; what blocks the way ahead is <see cref="BlockingMask"/>.
+/// <see cref="ContentLayers.Ground"/>; what blocks the way ahead on
+/// <see cref="ContentLayers.Obstacle"/>, and on <see cref="HeadOnMask"/> when met straight on.
 /// </summary>
 public static class CowRig
 {
@@ -31,9 +32,9 @@ public static class CowRig
     public static int TrackMask => Layers.Mask(ContentLayers.Ground);
     public static int ObstacleMask => Layers.Mask(ContentLayers.Obstacle);
 
-    /// <summary>What stops the cow's gallop when it lies straight ahead: obstacles, and the crates, scarecrows and animals
-    /// its body cannot push through either.</summary>
-    public static int BlockingMask => ObstacleMask | Layers.Mask(ContentLayers.Breakable) | Layers.Mask(ContentLayers.Animal);
+    /// <summary>What stops the cow's gallop only when met straight on: crates, scarecrows and animals, which its body
+    /// glances off at an angle but cannot push through.</summary>
+    public static int HeadOnMask => Layers.Mask(ContentLayers.Breakable) | Layers.Mask(ContentLayers.Animal);
 
     /// <summary>Builds the cow standing at <paramref name="position"/>, facing <paramref name="yawDegrees"/>.
     /// Returns the root; its <see cref="Animator"/> is the player handle of the frame object.</summary>
@@ -69,7 +70,8 @@ public static class CowRig
         character.m_Character = model.GetComponent<Animator>();
         character.m_Grounder = Grounder;
         character.GroundMask = GroundMask;
-        character.ForwardMask = BlockingMask;
+        character.ForwardMask = ObstacleMask;
+        character.HeadOnMask = HeadOnMask;
         character.ForwarCastHeight = 0.5f;
         character.ForwarCastDistance = 1.15f;
         // A cow hop of about a metre and a half, not the 3.7 m the default power gives under double gravity.

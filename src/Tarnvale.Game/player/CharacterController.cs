@@ -27,6 +27,9 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     public float m_AnimSpeedMultiplier = 1f;
     public float m_LeanAngle = 10f;
     public int ForwardMask;
+    /// <summary>Layers that block forward movement only when met nearly head-on: what a body glances off at an angle
+    /// (crates, animals) but would gallop in place against straight on.</summary>
+    public int HeadOnMask;
     public float ForwarCastHeight;
     public float ForwarCastDistance;
     public Grounder? m_Grounder;
@@ -125,12 +128,18 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     internal static float HeadingDifference(Vector3 facing, Vector3 direction) =>
         Maths.DeltaAngle(MathF.Atan2(facing.X, facing.Z) * Maths.Rad2Deg, MathF.Atan2(direction.X, direction.Z) * Maths.Rad2Deg);
 
-    /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead, nor
-    /// ground too steep to walk up (the side of a ramp or a deck), which stops the body as a wall does.</summary>
+    /// <summary>Within 35° of straight on: the cosine of the angle between the way ahead and a face met on <see cref="HeadOnMask"/>.</summary>
+    const float HeadOn = 0.82f;
+
+    /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead, nothing on
+    /// <see cref="HeadOnMask"/> faces the way straight on, and no ground too steep to walk up (the side of a ramp or a
+    /// deck) stands there, which stops the body as a wall does.</summary>
     bool CanMove(Vector3 direction)
     {
         var origin = m_Transform!.Position + new Vector3(0f, ForwarCastHeight, 0f);
         if (Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, QueryTriggerInteraction.Ignore)) return false;
+        if (HeadOnMask != 0 && Physics.Raycast(origin, direction, out var thing, ForwarCastDistance, HeadOnMask, QueryTriggerInteraction.Ignore)
+            && -Vector3.Dot(thing.Normal, direction) > HeadOn) return false;
         return !(Physics.Raycast(origin, direction, out var ground, ForwarCastDistance, GroundMask, QueryTriggerInteraction.Ignore)
                  && ground.Normal.Y < SteepestFollowedSlope);
     }
