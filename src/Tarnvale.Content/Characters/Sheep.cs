@@ -3,6 +3,7 @@ using Tarnvale.Content.Characters.Kit;
 using Tarnvale.Content.Levels;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Physics;
 using static Tarnvale.Content.Characters.SheepParts;
 
@@ -45,5 +46,16 @@ public sealed partial class Sheep
         sheep.Animator.Play(state, 0, phase);
         Damageable.Add<SheepHealth>(sheep, "Sheep", Sounds.CombatSounds.Bleat);
         return new Sheep { Animator = sheep.Animator, Ragdoll = sheep.Ragdoll!, Body = sheep.MainBody!, Shove = sheep.Shove! };
+    }
+
+    /// <summary>Marks a sheep that stands its ground (no agent of its own) as something agents steer round, as wide as
+    /// its living box, so a chaser's path bends past it instead of running its body into the fleece. Gone once it falls.</summary>
+    public NavMeshObstacle StandInTheWay()
+    {
+        var obstacle = Animator.SceneObject.AddComponent<NavMeshObstacle>();
+        obstacle.Radius = 0.8f;
+        obstacle.Height = 1.05f;
+        obstacle.Center = new Vector3(0f, 0f, 0.1f);
+        return obstacle;
     }
 }

@@ -100,9 +100,11 @@ public sealed class FarmYard : ILevel
         }
         else Log.WarningOnce("FarmYard.Fence", "The yard has no fence for the farmer to lean on.");
 
+        // These three stand where they are put, so agents go round them.
         var knocked = Sheep.Build(at, KnockedSheep, -1.6f, -1.5f, 100f, SheepClips.GrazeState, 0.1f);
-        Sheep.Build(at, "Sheep (2)", -3.4f, -4.6f, 35f, SheepClips.GrazeState, 0.55f);
-        Sheep.Build(at, "Sheep (3)", -6.4f, 1.4f, 140f, SheepClips.IdleState, 0.3f);
+        knocked.StandInTheWay();
+        Sheep.Build(at, "Sheep (2)", -3.4f, -4.6f, 35f, SheepClips.GrazeState, 0.55f).StandInTheWay();
+        Sheep.Build(at, "Sheep (3)", -6.4f, 1.4f, 140f, SheepClips.IdleState, 0.3f).StandInTheWay();
         var knock = new SceneObject("SheepKnockCue", at.Root).AddComponent<SceneCue>();
         knock.Delay = KnockCueDelay;
         knock.OnCue.Bind(knocked.Shove, s => s.Shove());

@@ -1,5 +1,6 @@
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
+using Tarnvale.Platform.Navigation;
 using Tarnvale.Platform.Physics;
 
 /// <summary>
@@ -41,5 +42,7 @@ public class RagdollToggle : Behaviour
         }
         if (anim.Exists()) anim.Enabled = !Active;
         if (colliderr.Exists()) colliderr.Enabled = !Active;
+        // A fallen character no longer stands in agents' way where it stood.
+        if (GetComponent<NavMeshObstacle>() is { } obstacle) obstacle.Enabled = !Active;
     }
 }

@@ -7,11 +7,13 @@ namespace Tarnvale.Platform.Navigation;
 /// every frame) and bends its desired velocity away from those it would meet within a second and from those it
 /// already overlaps; afterwards any pair still overlapping is pushed apart over the mesh. A more important agent
 /// (lower priority number) gives way less. Obstacles are steered round and pushed out of the same way, the agent
-/// giving all the way. Nothing here allocates once the agent count has been reached.
+/// giving all the way, and an agent at an obstacle's edge heading into it slides along the edge. Nothing here allocates once the agent count has been reached.
 /// </summary>
 internal sealed class AgentNeighbours
 {
     const float CellSize = 2f, Horizon = 1f;
+    /// <summary>How far outside an obstacle's edge an agent heading into it already turns along the edge.</summary>
+    const float SlideMargin = 0.25f;
     const int Buckets = 1024;
     readonly int[] _head = new int[Buckets];
     int[] _next = new int[64];
@@ -53,7 +55,7 @@ internal sealed class AgentNeighbours
         var v = a.DesiredVelocity;
         var p = a.NextPosition;
         var reach = a.Radius + 1f + MathF.Max(a.Speed, v.Length()) * Horizon;
-        Vector3 avoid = Vector3.Zero, push = Vector3.Zero;
+        Vector3 avoid = Vector3.Zero, push = Vector3.Zero, slide = Vector3.Zero;
         int cx0 = Cell(p.X - reach), cx1 = Cell(p.X + reach), cz0 = Cell(p.Z - reach), cz1 = Cell(p.Z + reach);
         for (var cz = cz0; cz <= cz1; cz++)
             for (var cx = cx0; cx <= cx1; cx++)
@@ -101,6 +103,20 @@ internal sealed class AgentNeighbours
             if (v == Vector3.Zero) continue;
             var vv = v;
             vv.Y = 0f;
+            if (dist < together + SlideMargin && dist > 1e-4f)
+            {
+                // Close by and heading in: the way on runs round it, so the part of the velocity into it turns along
+                // its edge (to the side the agent already leans, the right when dead on). An obstacle on the path
+                // then bends the agent past it instead of holding it against it.
+                var inward = d / dist;
+                var into = Vector3.Dot(vv, inward);
+                if (into > 0f)
+                {
+                    var tangent = new Vector3(inward.Z, 0f, -inward.X);
+                    if (Vector3.Dot(vv, tangent) < -1e-3f * into) tangent = -tangent;
+                    slide += (tangent - inward) * into;
+                }
+            }
             var speedSquared = vv.LengthSquared();
             var t = Vector3.Dot(d, vv) / speedSquared;
             if (t <= 0f || t >= Horizon) continue;
@@ -110,7 +126,7 @@ internal sealed class AgentNeighbours
             var side = missBy > 1e-3f ? -miss / missBy : Vector3.Normalize(new Vector3(vv.Z, 0f, -vv.X));
             avoid += side * ((1f - t / Horizon) * (together - missBy) / together * 2f);
         }
-        var result = v + avoid * (a.Speed * 1.5f) + push * (a.Speed * 2f);
+        var result = v + slide + avoid * (a.Speed * 1.5f) + push * (a.Speed * 2f);
         result.Y = 0f;
         var top = MathF.Max(a.Speed, 0.5f);
         var len = result.Length();

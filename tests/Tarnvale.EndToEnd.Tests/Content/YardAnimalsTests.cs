@@ -143,4 +143,25 @@ public class YardAnimalsTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData("Sheep (2)", 0f, 8f)]
+    [InlineData("Sheep (3)", -8f, 0f)]
+    public void A_sheepdog_chasing_the_cow_across_a_grazing_sheep_goes_round_it_instead_of_sticking(string name, float dogX, float dogZ)
+    {
+        using var yard = new LevelRun();
+        // Just the dog, the cow and the sheep in its way: the other chasers and the wandering flock kept out of it.
+        foreach (var other in new[] { "Sheepdog (2)", "Farmhand" }) yard.Object(other).SetActive(false);
+        foreach (var flock in Animals(yard).Where(a => a.Name.StartsWith("Flock Sheep"))) flock.SceneObject.SetActive(false);
+        var sheep = yard.Object(name).Transform.Position;
+        var dog = yard.Object("Sheepdog").GetComponent<AIController>()!;
+        var dogBody = dog.GetComponent<Rigidbody>()!;
+        // The dog eight metres one side of the sheep, the cow eight the other: the straight way runs through it.
+        dogBody.Position = new Vector3(sheep.X + dogX, yard.Level.Ground.Height(sheep.X + dogX, sheep.Z + dogZ), sheep.Z + dogZ);
+        PutCow(yard, new Vector2(sheep.X - dogX, sheep.Z - dogZ));
+        var cow = yard.Object("Cow").Transform;
+        Assert.True(yard.Host.StepUntil(() => Vector3.Distance(dog.Transform.Position, cow.Position) < dog.StoppingDistance + 0.8f, 60 * 10),
+            $"the dog is still {Vector3.Distance(dog.Transform.Position, cow.Position):0.0} m from the cow, at {dog.Transform.Position} by {name} at {sheep}");
+        Assert.True(Vector3.Distance(yard.Object(name).Transform.Position, sheep) < 0.5f, $"{name} stays where it grazes");
+    }
 }
