@@ -29,6 +29,10 @@ internal sealed class PhysicsBody
     public (float linear, float angular) AppliedDamping = (-1f, -1f);
     /// <summary>The last step's motion, by which the body's transform is drawn between steps.</summary>
     public readonly StepMotion Motion = new();
+    /// <summary>Where a step last left the body with a finite pose (set while it has none yet: the body's first pose).</summary>
+    public Vector3 FinitePosition;
+    public Quaternion FiniteRotation = Quaternion.Identity;
+    public bool HasFinitePose, ReportedNonFinite;
     Vector3 _pushedPosition;
     Quaternion _pushedRotation;
 

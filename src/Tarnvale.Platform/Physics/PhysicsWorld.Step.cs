@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Platform.Physics;
 
@@ -84,6 +85,13 @@ public sealed partial class PhysicsWorld
     static void AfterStep(PhysicsBody pb)
     {
         var body = pb.Body;
+        if (!IsFinite(body)) PutBack(pb);
+        else
+        {
+            pb.FinitePosition = body.Position.ToNumerics();
+            pb.FiniteRotation = body.Orientation.ToNumerics();
+            pb.HasFinitePose = true;
+        }
         var moved = pb.KinematicMove;
         if (!moved && body.MotionType == MotionType.Dynamic && pb.Rigidbody!.RiseAlongGround(body.Position.ToNumerics() - pb.Motion.FromPosition) is var rise and not 0f)
             body.Position = (body.Position.ToNumerics() + new Vector3(0f, rise, 0f)).ToJ();
@@ -97,5 +105,29 @@ public sealed partial class PhysicsWorld
         else if (body.MotionType == MotionType.Dynamic && body.IsActive) pb.PushToTransform();
         // Drawn between steps: what the step moved. A kinematic body that code places is drawn where code put it.
         pb.Motion.Ended(body.Position.ToNumerics(), body.Orientation.ToNumerics(), moved || body.MotionType == MotionType.Dynamic);
+    }
+
+    static bool IsFinite(RigidBody body)
+    {
+        var p = body.Position;
+        var o = body.Orientation;
+        var v = body.Velocity;
+        var w = body.AngularVelocity;
+        return float.IsFinite(p.X + p.Y + p.Z + o.X + o.Y + o.Z + o.W + v.X + v.Y + v.Z + w.X + w.Y + w.Z);
+    }
+
+    /// <summary>A step that left a body nowhere (NaN or infinity) would spread to everything it touches: the body goes
+    /// back to its last finite pose, at rest, and the log says so once for that body.</summary>
+    static void PutBack(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        var (position, rotation) = pb.HasFinitePose ? (pb.FinitePosition, pb.FiniteRotation) : (pb.Motion.FromPosition, pb.Motion.FromRotation);
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.Velocity = default;
+        body.AngularVelocity = default;
+        if (pb.ReportedNonFinite) return;
+        pb.ReportedNonFinite = true;
+        Log.Warning($"A physics step left '{pb.Rigidbody?.SceneObject.Name}' with no finite pose; it was put back at its last finite one.");
     }
 }

@@ -333,8 +333,25 @@ public sealed partial class PhysicsWorld : EngineModule
             if (!heldA && !HoldsHeight(shapeB)) return true;
             var other = heldA ? shapeB : shapeA;
             var up = other is TriangleShape triangle ? FaceUp(triangle) : MathF.Abs(normal.Y);
-            return up < FloorNormalY;
+            if (up >= FloorNormalY) return false;
+            normal = LevelWall(normal);
+            return true;
         }
+
+        /// <summary>
+        /// A wall's push on a body whose height is held, laid level with its stray last digits cleared. The solver builds
+        /// its friction directions from the normal, and out of a normal a hair off an axis (a capsule square against a
+        /// box face) they come out such that its impulses turn to NaN on a body that can only move in X and Z.
+        /// </summary>
+        internal static JVector LevelWall(JVector normal)
+        {
+            var x = MathF.Abs(normal.X) < WallAxisSnap ? 0f : normal.X;
+            var z = MathF.Abs(normal.Z) < WallAxisSnap ? 0f : normal.Z;
+            var length = MathF.Sqrt(x * x + z * z);
+            return length < 1e-6f ? normal : new JVector(x / length, 0f, z / length);
+        }
+
+        const float WallAxisSnap = 1e-4f;
 
         static bool HoldsHeight(RigidBodyShape s) =>
             s.RigidBody?.Tag is PhysicsBody { Rigidbody: { IsKinematic: false, HeightFromCode: true } rb } && (rb.Constraints & RigidbodyConstraints.FreezePositionY) != 0;

@@ -336,4 +336,31 @@ public class RigidbodyTests
         Assert.Equal("Wheel", hit.Collider.Name);
         Assert.Same(rb, hit.Rigidbody);
     }
+
+    [Fact]
+    public void A_body_a_step_leaves_without_a_finite_pose_is_put_back_at_rest_and_reported_once()
+    {
+        using var host = Host();
+        using var log = Log.Capture();
+        Rigidbody rb = null!, other = null!;
+        host.Build(_ =>
+        {
+            Ground();
+            rb = Body(Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One));
+            other = Body(Box("Barrel", new Vector3(3f, 0.5f, 0f), Vector3.One));
+        });
+        host.StepSeconds(1f);
+        var rest = rb.Transform.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            rb.Velocity = new Vector3(float.NaN, 0f, 0f);
+            host.Step();
+        }
+        host.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(rest, rb.Transform.Position) < 0.05f, $"back at {rest}, found at {rb.Transform.Position}");
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(float.IsFinite(other.Transform.Position.X + other.Transform.Position.Y + other.Transform.Position.Z));
+        Assert.Single(log.Lines, l => l.Text == "A physics step left 'Crate' with no finite pose; it was put back at its last finite one.");
+    }
 }
+
