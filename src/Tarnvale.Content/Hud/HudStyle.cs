@@ -48,6 +48,20 @@ public static class HudStyle
         return o;
     }
 
+    /// <summary>A hollow rounded outline over its parent (a highlight or a focus ring), hidden until shown.</summary>
+    public static Image Outline(string name, Transform parent, float inset, float radius, float width, Color color)
+    {
+        var o = Stretched(name, parent, inset);
+        var image = o.AddComponent<Image>();
+        image.Color = Color.Clear;
+        image.CornerRadius = radius;
+        image.OutlineWidth = width;
+        image.OutlineColor = color;
+        image.RaycastTarget = false;
+        o.SetActive(false);
+        return image;
+    }
+
     public static Image RoundedPanel(SceneObject o, float radius, Color? color = null, bool outline = true)
     {
         var image = o.AddComponent<Image>();

@@ -126,18 +126,7 @@ public static class PanelKit
     /// <summary>The ring that follows the focused control over the HUD (added last, so it draws over the panels).</summary>
     public static void FocusFrame(Transform hud)
     {
-        var holder = Stretched("FocusFrame", hud);
-        var ring = Stretched("Ring", holder.Transform);
-        var image = ring.AddComponent<Image>();
-        image.Color = Color.Clear;
-        // Larger than any button's half height: each ring takes its button's round or pill shape.
-        image.CornerRadius = 60f;
-        image.OutlineWidth = 4f;
-        image.OutlineColor = Ink;
-        image.RaycastTarget = false;
-        ring.SetActive(false);
-        var follow = holder.AddComponent<FocusRing>();
-        follow.Ring = image;
-        follow.Margin = 7f;
+        // A radius larger than any button's half height: each ring takes its button's round or pill shape.
+        Menus.MenuKit.FocusFrame(hud, cornerRadius: 60f, color: Ink).Margin = 7f;
     }
 }

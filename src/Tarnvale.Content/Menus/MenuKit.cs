@@ -31,18 +31,12 @@ public static class MenuKit
     }
 
     /// <summary>Adds the frame that follows the focused control; call after the screen's controls so it draws over them.</summary>
-    public static void FocusFrame(Transform canvas)
+    public static FocusRing FocusFrame(Transform canvas, float cornerRadius = 22f, Color? color = null)
     {
         var holder = Stretched("FocusFrame", canvas);
-        var ring = Stretched("Ring", holder.Transform);
-        var image = ring.AddComponent<Image>();
-        image.Color = Color.Clear;
-        image.CornerRadius = 22f;
-        image.OutlineWidth = 4f;
-        image.OutlineColor = Gold;
-        image.RaycastTarget = false;
-        ring.SetActive(false);
-        holder.AddComponent<FocusRing>().Ring = image;
+        var follow = holder.AddComponent<FocusRing>();
+        follow.Ring = Outline("Ring", holder.Transform, 0f, cornerRadius, 4f, color ?? Gold);
+        return follow;
     }
 
     public static Text Title(Transform parent, string text, Vector2 offset, float size = 64f)

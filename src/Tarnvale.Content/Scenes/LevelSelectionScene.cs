@@ -93,13 +93,7 @@ public static class LevelSelectionScene
         reward.Color = GoldDark;
         reward.ShadowColor = Color.Clear;
 
-        var border = Stretched("Border", o.Transform, -6f).AddComponent<Image>();
-        border.Color = Color.Clear;
-        border.CornerRadius = 26f;
-        border.OutlineWidth = 6f;
-        border.OutlineColor = Gold;
-        border.RaycastTarget = false;
-        border.SceneObject.SetActive(false);
+        var border = Outline("Border", o.Transform, -6f, 26f, 6f, Gold);
 
         var locked = Stretched("Lock", o.Transform);
         var cover = locked.AddComponent<Image>();

@@ -163,13 +163,7 @@ public static class ShopScene
                 skin.Price == 0 ? "Free" : skin.Price.ToString(), 24f, TextAlign.Center);
             price.Color = GoldDark;
             price.ShadowColor = Color.Clear;
-            var border = Stretched("Border", tile.Transform, -5f).AddComponent<Image>();
-            border.Color = Color.Clear;
-            border.CornerRadius = 24f;
-            border.OutlineWidth = 5f;
-            border.OutlineColor = Gold;
-            border.RaycastTarget = false;
-            border.SceneObject.SetActive(false);
+            var border = Outline("Border", tile.Transform, -5f, 24f, 5f, Gold);
             var index = skin.Index;
             var label = skin.Name;
             button.OnClick.Bind(shop, s => s.ChangeSkin(index));
