@@ -27,6 +27,7 @@ public static class Program
         ["animals"] = (AnimalsBench.About, AnimalsBench.Run),
         ["animals-draw"] = (AnimalsDrawBench.About, AnimalsDrawBench.Run),
         ["road"] = (RoadBench.About, RoadBench.Run),
+        ["meshes"] = (MeshBudget.About, MeshBudget.Run),
     };
 
     public static int Main(string[] args)

@@ -76,6 +76,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         if (mesh.Indices.Length < 3 || mesh.Vertices.Length == 0) return default;
         var (sources, welded) = _welder.Weld(mesh);
+        if (welded.Length == 0) return default;
         bool indexed = sources.Length <= ushort.MaxValue + 1;
         int triangles = welded.Length / 3;
         int count = indexed ? sources.Length : welded.Length;

@@ -14,7 +14,8 @@ public sealed class VertexWelder
 
     readonly Dictionary<VertexKey, int> _seen = new();
 
-    /// <summary>For each kept vertex the source vertex it copies, and the triangle indices into the kept ones.</summary>
+    /// <summary>For each kept vertex the source vertex it copies, and the triangle indices into the kept ones (triangles
+    /// that cover no area left out).</summary>
     public (int[] Sources, int[] Indices) Weld(Mesh mesh)
     {
         var vertices = mesh.Vertices;
@@ -38,12 +39,19 @@ public sealed class VertexWelder
         }
         _seen.Clear();
 
-        var indices = new int[mesh.Indices.Length / 3 * 3];
-        for (int i = 0; i < indices.Length; i++)
+        // A triangle with two corners in one place covers no pixel but still costs its corners' work: the poles
+        // of every sphere are full of them. It is dropped, like one pointing outside the vertices.
+        var indices = new List<int>(mesh.Indices.Length / 3 * 3);
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
         {
-            int source = mesh.Indices[i];
-            indices[i] = (uint)source < (uint)vertices.Length ? remap[source] : 0;
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
+            if (Together(vertices[a], vertices[b]) || Together(vertices[b], vertices[c]) || Together(vertices[a], vertices[c])) continue;
+            indices.Add(remap[a]); indices.Add(remap[b]); indices.Add(remap[c]);
         }
-        return (sources.ToArray(), indices);
+        return (sources.ToArray(), indices.ToArray());
     }
+
+    /// <summary>Within a micrometre: a sphere's pole, built from sines, is a ring of points a rounding error apart.</summary>
+    static bool Together(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
 }

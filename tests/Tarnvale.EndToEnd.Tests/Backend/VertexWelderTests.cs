@@ -41,11 +41,18 @@ public class VertexWelderTests
     }
 
     [Fact]
-    public void IndicesOutOfRange_PointAtTheFirstVertexInsteadOfFailing()
+    public void TrianglesWithoutArea_AndTrianglesPointingOutside_AreDropped()
     {
-        var broken = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Normals = [], Indices = [0, 1, 7, 2] };
-        var (sources, indices) = new VertexWelder().Weld(broken);
-        Assert.Equal([0, 1, 0], indices);       // the dangling fourth index is dropped with its incomplete triangle
-        Assert.Equal(3, sources.Length);
+        // A sphere's poles are fans of triangles with two corners on the pole: nothing to draw.
+        var sphere = Primitives.Sphere(0.1f, 8, 5);
+        var (sources, indices) = new VertexWelder().Weld(sphere);
+        Assert.Equal(sphere.TriangleCount - 2 * 8, indices.Length / 3);
+        var drawn = Triangles(sphere, sources, indices);
+        for (int t = 0; t < drawn.Length; t += 3)
+            Assert.True(Vector3.Cross(drawn[t + 1] - drawn[t], drawn[t + 2] - drawn[t]).Length() > 1e-6f, $"triangle {t / 3} has no area");
+
+        var broken = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Normals = [], Indices = [0, 1, 7, 0, 1, 2, 1] };
+        var (_, kept) = new VertexWelder().Weld(broken);
+        Assert.Equal([0, 1, 2], kept);       // the triangle with a dangling index and the incomplete one are left out
     }
 }
