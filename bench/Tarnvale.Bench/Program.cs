@@ -28,6 +28,7 @@ public static class Program
         ["animals-draw"] = (AnimalsDrawBench.About, AnimalsDrawBench.Run),
         ["road"] = (RoadBench.About, RoadBench.Run),
         ["meshes"] = (MeshBudget.About, MeshBudget.Run),
+        ["portraits"] = (Portraits.About, Portraits.Run),
     };
 
     public static int Main(string[] args)

@@ -28,7 +28,9 @@ internal static class CoatPattern
             b.Color(i2, mark ?? colours?[idx[t + 2]] ?? Color.White);
             b.RawTriangle(i0, i1, i2);
         }
-        return b.Build();
+        var marked = b.Build();
+        if (source.Far is { } far) marked.Far = Apply(far, coat, marking);
+        return marked;
     }
 
     /// <summary>Zebra stripes: dark bands across the body, bent a little with height.</summary>

@@ -30,7 +30,7 @@ public static class FarmCow
         var leg = new PartMesh("farmcow-leg", FourLegged.Ball, FourLegged.Lump)
             .Ellipsoid(CowRed, new(0f, -0.1f, 0f), new(0.1f, 0.18f, 0.12f))
             .Limb(CowWhite, 0.06f, Build.LegLength - 0.12f, -0.1f, segments: 6, capRings: 2)
-            .Add(Primitives.Frustum(0.075f, 0.065f, 0.08f, 8), Hoof, new(0f, -Build.LegLength + 0.04f, 0.01f))
+            .Add(Primitives.Frustum(0.075f, 0.065f, 0.08f, 8), Hoof, new(0f, -Build.LegLength + 0.04f, 0.01f), far: Primitives.Frustum(0.075f, 0.065f, 0.08f, 4))
             .Bake();
         var neck = Build.HeadFromBody;
         var body = new PartMesh("farmcow-body", FourLegged.Ball, FourLegged.Lump)

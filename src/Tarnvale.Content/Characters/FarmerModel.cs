@@ -21,7 +21,7 @@ public static class FarmerModel
             [Hips] = HipsMesh(),
             [Spine] = SpineMesh(),
             [Chest] = ChestMesh(),
-            [Neck] = new PartMesh("neck").Add(Primitives.Cylinder(0.065f, 0.12f, 8), Skin, new(0f, 0.04f, 0f)).Bake(),
+            [Neck] = new PartMesh("neck").Add(Primitives.Cylinder(0.065f, 0.12f, 8), Skin, new(0f, 0.04f, 0f), far: Primitives.Cylinder(0.065f, 0.12f, 6)).Bake(),
             [Head] = HeadMesh(),
         };
         // Both sides share one mesh where the model is symmetric, so the pair draws as one instanced batch.
@@ -55,7 +55,7 @@ public static class FarmerModel
             .Cloth(Color.White, new(0f, 0.19f, -0.01f), new(0.24f, 0.11f, 0.13f))
             .Bake();
         var plaid = Plaid.Apply(shirt, 0.05f, ShirtRed, Color.Lerp(ShirtRed, ShirtDark, 0.55f), ShirtDark);
-        var collar = Plaid.Apply(new PartMesh("collar").Add(Primitives.Frustum(0.1f, 0.085f, 0.05f, 10), Color.White, new(0f, 0.27f, -0.01f)).Bake(),
+        var collar = Plaid.Apply(new PartMesh("collar").Add(Primitives.Frustum(0.1f, 0.085f, 0.05f, 10), Color.White, new(0f, 0.27f, -0.01f), far: Primitives.Frustum(0.1f, 0.085f, 0.05f, 6)).Bake(),
             0.03f, ShirtLight, ShirtRed, ShirtDark);
         return new PartMesh("chest")
             .Add(plaid, Color.White, Vector3.Zero)
@@ -93,11 +93,11 @@ public static class FarmerModel
             .Box(BeardDark, new(-0.048f, 0.195f, 0.118f), new(0.05f, 0.014f, 0.014f), new(0f, 0f, 6f))
             .Box(BeardDark, new(0.048f, 0.195f, 0.118f), new(0.05f, 0.014f, 0.014f), new(0f, 0f, -6f))
             // Straw hat, tipped back a little, with a red band.
-            .Add(Primitives.Cylinder(0.26f, 0.022f, 16), Straw, new(0f, 0.225f, -0.01f), new(-7f, 0f, 0f))
-            .Add(Primitives.Cylinder(0.2f, 0.024f, 16), StrawDark, new(0f, 0.229f, -0.01f), new(-7f, 0f, 0f))
-            .Add(Primitives.Frustum(0.135f, 0.115f, 0.12f, 12), Straw, new(0f, 0.29f, -0.018f), new(-7f, 0f, 0f))
-            .Add(Primitives.Frustum(0.137f, 0.133f, 0.03f, 12), HatBand, new(0f, 0.252f, -0.014f), new(-7f, 0f, 0f))
-            .Add(Primitives.Cylinder(0.112f, 0.02f, 12), StrawDark, new(0f, 0.35f, -0.025f), new(-7f, 0f, 0f));
+            .Add(Primitives.Cylinder(0.26f, 0.022f, 16), Straw, new(0f, 0.225f, -0.01f), new(-7f, 0f, 0f), far: Primitives.Cylinder(0.26f, 0.022f, 8))
+            .Add(Primitives.Cylinder(0.2f, 0.024f, 16), StrawDark, new(0f, 0.229f, -0.01f), new(-7f, 0f, 0f), far: Primitives.Cylinder(0.2f, 0.024f, 8))
+            .Add(Primitives.Frustum(0.135f, 0.115f, 0.12f, 12), Straw, new(0f, 0.29f, -0.018f), new(-7f, 0f, 0f), far: Primitives.Frustum(0.135f, 0.115f, 0.12f, 6))
+            .Add(Primitives.Frustum(0.137f, 0.133f, 0.03f, 12), HatBand, new(0f, 0.252f, -0.014f), new(-7f, 0f, 0f), far: Primitives.Frustum(0.137f, 0.133f, 0.03f, 6))
+            .Add(Primitives.Cylinder(0.112f, 0.02f, 12), StrawDark, new(0f, 0.35f, -0.025f), new(-7f, 0f, 0f), far: Primitives.Cylinder(0.112f, 0.02f, 6));
         return head.Bake();
     }
 
@@ -105,7 +105,8 @@ public static class FarmerModel
     {
         var sleeve = new PartMesh("sleeve")
             .Cloth(Color.White, new(0f, -0.01f, 0f), new(0.085f, 0.08f, 0.08f))
-            .Add(Primitives.Capsule(0.068f, UpperArmLength + 0.116f, 16, 4), Color.White, new(0f, -0.02f - (UpperArmLength - 0.02f) / 2f, 0f))
+            .Add(Primitives.Capsule(0.068f, UpperArmLength + 0.116f, 16, 4), Color.White, new(0f, -0.02f - (UpperArmLength - 0.02f) / 2f, 0f),
+                far: Primitives.Capsule(0.068f, UpperArmLength + 0.116f, 5, 1))
             .Bake();
         return new PartMesh("upper-arm")
             .Add(Plaid.Apply(sleeve, 0.04f, ShirtRed, Color.Lerp(ShirtRed, ShirtDark, 0.55f), ShirtDark, new(0.22f, 0.2f, 0f)), Color.White, Vector3.Zero)
@@ -114,7 +115,7 @@ public static class FarmerModel
 
     static Mesh LowerArmMesh()
     {
-        var cuff = new PartMesh("cuff").Add(Primitives.Cylinder(0.072f, 0.08f, 10), Color.White, new(0f, -0.03f, 0f)).Bake();
+        var cuff = new PartMesh("cuff").Add(Primitives.Cylinder(0.072f, 0.08f, 10), Color.White, new(0f, -0.03f, 0f), far: Primitives.Cylinder(0.072f, 0.08f, 6)).Bake();
         return new PartMesh("forearm")
             .Limb(Skin, 0.052f, LowerArmLength - 0.03f, -0.02f)
             .Add(Plaid.Apply(cuff, 0.025f, ShirtLight, ShirtRed, ShirtDark), Color.White, Vector3.Zero)
@@ -130,8 +131,8 @@ public static class FarmerModel
 
     static Mesh ShinMesh() => new PartMesh("shin")
         .Limb(Denim, 0.094f, LowerLegLength - 0.1f, -0.01f)
-        .Add(Primitives.Frustum(0.104f, 0.108f, 0.06f, 10), DenimDark, new(0f, -LowerLegLength + 0.15f, 0f))
-        .Add(Primitives.Cylinder(0.09f, 0.17f, 10), Boot, new(0f, -LowerLegLength + 0.075f, 0f))
+        .Add(Primitives.Frustum(0.104f, 0.108f, 0.06f, 10), DenimDark, new(0f, -LowerLegLength + 0.15f, 0f), far: Primitives.Frustum(0.104f, 0.108f, 0.06f, 6))
+        .Add(Primitives.Cylinder(0.09f, 0.17f, 10), Boot, new(0f, -LowerLegLength + 0.075f, 0f), far: Primitives.Cylinder(0.09f, 0.17f, 6))
         .Bake();
 
     static Mesh BootMesh() => new PartMesh("boot")

@@ -109,6 +109,8 @@ public static class Herd
         for (var i = 0; i < colours.Length; i++) colours[i] = (mesh.Colors?[i] ?? Color.White) * tint;
         var copy = new Mesh { Name = name, Vertices = mesh.Vertices, Normals = mesh.Normals, UV = mesh.UV, Colors = colours, Indices = mesh.Indices };
         copy.RecalculateBounds();
+        // The far look takes the same tint, or a creamy sheep would turn white as it walks off.
+        if (mesh.Far is { } far) copy.Far = Tinted(far, tint, name + " far");
         return copy;
     }
 

@@ -27,7 +27,10 @@ internal static class Plaid
             b.Color(i0, c); b.Color(i1, c); b.Color(i2, c);
             b.RawTriangle(i0, i1, i2);
         }
-        return b.Build();
+        var checkered = b.Build();
+        // Far off the check is finer than a pixel: the cloth shows its middle tone.
+        if (source.Far is { } far) checkered.Far = Herd.Tinted(far, mid, checkered.Name + " far");
+        return checkered;
     }
 
     static bool Stripe(float coordinate, float cell) => ((int)MathF.Floor(coordinate / cell) & 1) == 0;

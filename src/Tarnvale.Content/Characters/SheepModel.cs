@@ -56,7 +56,7 @@ public static class SheepModel
 
     /// <summary>The fleece as a sheep a few dozen pixels tall shows it: the core and a handful of big lumps over the back,
     /// shoulders and rump, in the near fleece's two shades.</summary>
-    static Mesh FarBodyMesh() => new PartMesh("fleece far", Primitives.Sphere(1f, 8, 5), Primitives.Sphere(1f, 6, 4))
+    static Mesh FarBodyMesh() => new PartMesh("fleece far", Primitives.Sphere(1f, 7, 4), Primitives.Sphere(1f, 5, 3))
         .Ellipsoid(Wool, Vector3.Zero, new(0.31f, 0.28f, 0.48f))
         .Blob(Wool, new(0f, 0.14f, 0.16f), 0.22f)
         .Blob(Wool, new(0f, 0.15f, -0.18f), 0.22f)
@@ -71,13 +71,13 @@ public static class SheepModel
         .Ellipsoid(SheepFace, new(0f, -0.08f, 0.25f), new(0.075f, 0.07f, 0.075f))
         .Blob(Wool, new(0f, 0.09f, 0.06f), 0.12f)
         .Blob(Wool, new(0f, 0.0f, -0.06f), 0.135f)
-        .Blob(WoolShade, new(0f, 0.02f, -0.17f), 0.13f)
-        .Blob(WoolShade, new(-0.06f, 0.06f, 0.0f), 0.1f)
-        .Blob(WoolShade, new(0.06f, 0.06f, 0.0f), 0.1f)
+        .Blob(WoolShade, new(0f, 0.02f, -0.17f), 0.13f).NearOnly()
+        .Blob(WoolShade, new(-0.06f, 0.06f, 0.0f), 0.1f).NearOnly()
+        .Blob(WoolShade, new(0.06f, 0.06f, 0.0f), 0.1f).NearOnly()
         .Ellipsoid(SheepFace, new(-0.15f, 0.02f, 0.06f), new(0.08f, 0.025f, 0.045f), new(0f, 20f, -25f))
         .Ellipsoid(SheepFace, new(0.15f, 0.02f, 0.06f), new(0.08f, 0.025f, 0.045f), new(0f, -20f, 25f))
-        .Ellipsoid(SheepEarInner, new(-0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, 20f, -25f))
-        .Ellipsoid(SheepEarInner, new(0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, -20f, 25f))
+        .Ellipsoid(SheepEarInner, new(-0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, 20f, -25f)).NearOnly()
+        .Ellipsoid(SheepEarInner, new(0.155f, 0.03f, 0.07f), new(0.06f, 0.012f, 0.03f), new(0f, -20f, 25f)).NearOnly()
         .Ellipsoid(EyeWhite, new(-0.062f, 0.035f, 0.205f), new(0.038f, 0.04f, 0.024f), new(0f, -25f, 0f))
         .Ellipsoid(EyeWhite, new(0.062f, 0.035f, 0.205f), new(0.038f, 0.04f, 0.024f), new(0f, 25f, 0f))
         .Ellipsoid(Eye, new(-0.066f, 0.032f, 0.222f), new(0.018f, 0.022f, 0.012f), new(0f, -25f, 0f))
@@ -85,8 +85,8 @@ public static class SheepModel
         .Bake();
 
     static Mesh LegMesh() => new PartMesh("sheep-leg", Core, Lump)
-        .Blob(Wool, new(0f, 0.0f, 0f), 0.1f)
+        .Blob(Wool, new(0f, 0.0f, 0f), 0.1f).NearOnly()
         .Limb(SheepFace, 0.042f, LegLength - 0.06f, -0.02f, segments: 6, capRings: 2)
-        .Add(Primitives.Frustum(0.05f, 0.045f, 0.06f, 6), Hoof, new(0f, -LegLength + 0.03f, 0.005f))
+        .Add(Primitives.Frustum(0.05f, 0.045f, 0.06f, 6), Hoof, new(0f, -LegLength + 0.03f, 0.005f)).NearOnly()
         .Bake();
 }

@@ -32,7 +32,7 @@ public static class Zebra
         var leg = CoatPattern.Apply(new PartMesh("zebra-leg", FourLegged.Ball, FourLegged.Lump)
             .Ellipsoid(ZebraWhite, new(0f, -0.1f, 0f), new(0.08f, 0.18f, 0.1f))
             .Limb(ZebraWhite, 0.045f, Build.LegLength - 0.12f, -0.1f, segments: 6, capRings: 2)
-            .Add(Primitives.Frustum(0.055f, 0.05f, 0.07f, 8), Hoof, new(0f, -Build.LegLength + 0.035f, 0.01f))
+            .Add(Primitives.Frustum(0.055f, 0.05f, 0.07f, 8), Hoof, new(0f, -Build.LegLength + 0.035f, 0.01f), far: Primitives.Frustum(0.055f, 0.05f, 0.07f, 4))
             .Bake(), ZebraWhite, p => MathF.Sin(p.Y / 0.1f * MathF.PI * 2f) > 0.2f ? ZebraBlack : null);
         var neck = Build.HeadFromBody;
         var body = CoatPattern.Apply(new PartMesh("zebra-body", FourLegged.Ball, FourLegged.Lump)
