@@ -3,8 +3,12 @@ using Texture = Tarnvale.Platform.Rendering.Texture;
 
 namespace Tarnvale.Platform.Raylib.Drawing;
 
-/// <summary>Uploads engine textures on first use and again when their version changes, keyed by reference.</summary>
-public sealed unsafe class GpuTextureCache : IDisposable
+/// <summary>
+/// Uploads engine textures on first use and again when their version changes, keyed by reference. Pictures (the UI,
+/// meshes) clamp at their edges; a cache made with <c>repeat</c> wraps them round instead and builds mipmaps, for
+/// patterns laid many times over a surface that is often seen far off and edge-on (a line's tiled texture).
+/// </summary>
+public sealed unsafe class GpuTextureCache(bool repeat = false) : IDisposable
 {
     readonly Dictionary<Texture, (int Version, Texture2D Gpu)> _entries = new(ReferenceEqualityComparer.Instance);
 
@@ -22,8 +26,17 @@ public sealed unsafe class GpuTextureCache : IDisposable
             };
             gpu = Rl.LoadTextureFromImage(image);
         }
-        Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
+        if (repeat)
+        {
+            Rl.GenTextureMipmaps(ref gpu);
+            Rl.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Rl.SetTextureWrap(gpu, TextureWrap.Repeat);
+        }
+        else
+        {
+            Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
+        }
         _entries[texture] = (texture.Version, gpu);
         return gpu;
     }

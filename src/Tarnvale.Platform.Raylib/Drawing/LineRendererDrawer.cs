@@ -18,7 +18,8 @@ internal sealed class LineRendererDrawer : IDisposable
 {
     /// <summary>How far a line is drawn toward the camera: a fixed part and a part of its distance.</summary>
     const float PullToCamera = 0.03f, PullPerMetre = 0.002f;
-    readonly GpuTextureCache _textures = new();
+    // U runs on past 1 along tiled lines: their textures must wrap, not smear their last column along the rest.
+    readonly GpuTextureCache _textures = new(repeat: true);
     readonly List<Material?> _materials = new();
     readonly List<LineVertex> _ribbon = new(256);
 
