@@ -39,7 +39,7 @@ public class CowHealth : LivingHealth
     protected override void PlayDeathEffect()
     {
         if (!particle.Exists()) return;
-        particle.Transform.Position = Transform.Position;
+        particle.Transform.Position = BodyPosition;
         particle.Transform.Rotation = Transform.Rotation;
         particle.SceneObject.SetActive(true);
         particle.Play();

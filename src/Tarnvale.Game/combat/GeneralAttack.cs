@@ -14,7 +14,8 @@ using Tarnvale.Platform.Time;
 /// <summary>
 /// The cow's three close-range attacks. A button cross-fades the cow into "HeadAttack", "TailAttack" or
 /// "RollyAttack"; the hit lands at the animation's hit frame, as a sphere overlap in front of the cow that hurts every
-/// collider whose own object carries an <see cref="ITakedamage"/>: head 25, tail 20, rolling 25. Head and tail
+/// collider whose own object carries an <see cref="ITakedamage"/>, and once each body lying as a ragdoll whose parts
+/// it touches (<see cref="DamageTarget"/>): head 25, tail 20, rolling 25. Head and tail
 /// lock their own button for a moment; the rolling charge locks its button behind a fill that drains over
 /// <see cref="Rolly_fillTimer"/> seconds. The two hit effects are copied once and then moved and replayed.
 /// </summary>
@@ -58,6 +59,7 @@ public class GeneralAttack : Behaviour
     protected string Attackname = "";
     [NotCopied] bool isFilling_Rolly;
     [NotCopied] readonly Collider[] _hits = new Collider[64];
+    [NotCopied] readonly DamageTarget.Blow _blow = new();
 
     protected override void OnFirstFrame()
     {
@@ -127,10 +129,11 @@ public class GeneralAttack : Behaviour
     {
         var n = Overlap(Offset);
         var struck = false;
+        _blow.Begin();
         for (var i = 0; i < n; i++)
         {
             var c = _hits[i];
-            if (c.GetComponent<ITakedamage>() is not { } target) continue;
+            if (_blow.First(c) is not { } target) continue;
             struck = true;
             target.Damage(RollyDamage);
             Log.Info($"{Rolly} hit {c.Name} for {RollyDamage}");
@@ -148,10 +151,11 @@ public class GeneralAttack : Behaviour
     {
         var n = Overlap(Attackname == Tail && TailOffset is { } tail ? tail : Offset);
         var struck = false;
+        _blow.Begin();
         for (var i = 0; i < n; i++)
         {
             var c = _hits[i];
-            if (c.GetComponent<ITakedamage>() is not { } target) continue;
+            if (_blow.First(c) is not { } target) continue;
             struck = true;
             if (Attackname == Tail) Strike(target, TailDamage, c);
             if (Attackname == Head) Strike(target, HeadDamage, c);

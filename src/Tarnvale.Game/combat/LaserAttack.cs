@@ -113,7 +113,7 @@ public class LaserAttack : Behaviour
         var struck = CameraAiming.Cast(ray, layermask, out hit);
         Rotateplayer();
         if (AttackShieldParticle.Exists()) AttackShieldParticle.Play();
-        if (struck && hit.Collider.GetComponent<ITakedamage>() is { } target)
+        if (struck && DamageTarget.Of(hit.Collider) is { } target)
         {
             SettingLineRenderer(hit.Point);
             if (hit2particle.Exists()) hit2particle.Play();

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using AS;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Navigation;
+using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 using Tarnvale.Platform.Routines;
 using Tarnvale.Platform.Tweens;
@@ -16,6 +18,8 @@ using Tarnvale.Platform.Tweens;
 public abstract class LivingHealth : Behaviour, ITakedamage
 {
     public const float HopPower = 1f, HopSeconds = 0.3f;
+    /// <summary>How high, in metres, a blow bounces a body lying as a ragdoll.</summary>
+    public const float LyingHopHeight = 0.45f;
     public const float RemoveAfter = 5f, DeathEffectLifetime = 3f, ShrinkSeconds = 0.5f;
 
     public float Health = 100f;
@@ -54,11 +58,39 @@ public abstract class LivingHealth : Behaviour, ITakedamage
         Hop();
     }
 
-    /// <summary>A hop on the spot. An agent that walks the actor would hold it to the ground, so it waits meanwhile.</summary>
+    /// <summary>A hop on the spot. An agent that walks the actor would hold it to the ground, so it waits meanwhile.
+    /// An actor lying as a ragdoll bounces where its body lies instead: its parts are thrown up together.</summary>
     void Hop()
     {
+        if (Lying() is { } ragdoll)
+        {
+            Bounce(ragdoll);
+            return;
+        }
         if (GetComponent<NavMeshAgent>() is { Enabled: true } agent) StartRoutine(HoldAgent(agent));
         Transform.TweenJump(Transform.Position, HopPower, 1, HopSeconds);
+    }
+
+    /// <summary>The ragdoll the actor lies in (knocked over or dead: its living collider is off), or null while it stands.</summary>
+    RagdollToggle? Lying() => GetComponent<RagdollToggle>() is { colliderr: { } root } ragdoll && root.Exists() && !root.Enabled ? ragdoll : null;
+
+    static void Bounce(RagdollToggle ragdoll)
+    {
+        var lift = new Vector3(0f, MathF.Sqrt(2f * MathF.Abs(Physics.Gravity.Y) * LyingHopHeight), 0f);
+        foreach (var part in ragdoll.childerrigidbody)
+            if (part.Exists() && !part.IsKinematic && part != ragdoll.rigidbdy) part.AddForce(lift, ForceMode.VelocityChange);
+    }
+
+    /// <summary>Where the body is: its ragdoll's main part while it lies (a shove may have rolled it off its spot), else its own place.</summary>
+    protected Vector3 BodyPosition
+    {
+        get
+        {
+            if (Lying() is { } ragdoll)
+                foreach (var part in ragdoll.childerrigidbody)
+                    if (part.Exists() && part != ragdoll.rigidbdy) return part.Transform.Position;
+            return Transform.Position;
+        }
     }
 
     IEnumerator HoldAgent(NavMeshAgent agent)
@@ -105,7 +137,7 @@ public abstract class LivingHealth : Behaviour, ITakedamage
 
     /// <summary>A copy of the death effect at the actor's pose, removed after three seconds.</summary>
     protected virtual void PlayDeathEffect() =>
-        SpawnedEffect.Spawn(Dieparticle.Exists() ? Dieparticle.SceneObject : null, Transform.Position, Transform.Rotation, DeathEffectLifetime);
+        SpawnedEffect.Spawn(Dieparticle.Exists() ? Dieparticle.SceneObject : null, BodyPosition, Transform.Rotation, DeathEffectLifetime);
 
     protected virtual void CountKill()
     {

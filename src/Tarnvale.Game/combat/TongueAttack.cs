@@ -93,7 +93,7 @@ public class TongueAttack : Behaviour
         var target = hit.Transform;
         LineRendererSetting(target.Position);
         CameraManager.Instance?.Shake();
-        if (hit.Collider.GetComponent<ITakedamage>() is not { } damageable) return;
+        if (DamageTarget.Of(hit.Collider) is not { } damageable) return;
         if (PoisionParticle.Exists()) PoisionParticle.Transform.Position = target.Position;
         damageable.Damage(Damage);
         Log.Info($"{State} hit {hit.Collider.Name} for {Damage}");

@@ -71,6 +71,32 @@ public class CowAttackTests
     }
 
     [Fact]
+    public void The_yards_knocked_over_sheep_is_knocked_out_where_it_lies_by_four_head_butts_and_counts()
+    {
+        using var yard = new LevelRun();
+        var cow = yard.Object("Cow");
+        var sheep = yard.Object(Tarnvale.Content.Levels.FarmYard.KnockedSheep);
+        var health = sheep.GetComponent<SheepHealth>()!;
+        yard.Host.StepSeconds(Tarnvale.Content.Levels.FarmYard.KnockCueDelay + 3f);
+        Assert.False(sheep.GetComponent<Animator>()!.Enabled, "lying as a ragdoll");
+        var body = sheep.Transform.Find(Tarnvale.Content.Characters.SheepParts.Body)!.Position;
+        Stand(yard, cow, body.X, body.Z - 1.9f, 0f);
+        var kills = yard.Object("SheepRoundUp").GetComponentInChildren<Quests>()!;
+        var before = kills.goal.CurrentKill;
+        var blows = 0;
+        while (!health.Isdead && blows < 6)
+        {
+            Press(yard, CowAttacks.Head);
+            yard.Host.StepSeconds(1.3f);
+            blows++;
+        }
+        Assert.Equal((true, 4), (health.Isdead, blows));
+        Assert.Equal(before + 1, kills.goal.CurrentKill);
+        yard.Host.StepSeconds(5f);
+        Assert.False(sheep.Exists());
+    }
+
+    [Fact]
     public void A_crate_bursts_into_planks_that_scatter_and_are_gone_six_seconds_later_and_a_roll_flattens_the_corn_for_good()
     {
         using var yard = new LevelRun();
