@@ -42,6 +42,7 @@ internal sealed class LineRendererDrawer : IDisposable
 
         float aspect = screenWidth / (float)Math.Max(screenHeight, 1);
         var eye = camera.Transform.DrawnPosition;
+        var viewHeightPerMetre = 2f * MathF.Tan(camera.FieldOfView * Maths.Deg2Rad * 0.5f);
         WorldView.Begin(WorldView.View(eye, camera.Transform.DrawnRotation), WorldView.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -57,7 +58,7 @@ internal sealed class LineRendererDrawer : IDisposable
                 if (!ReferenceEquals(line.Material, material) || !line.Exists() || line.PositionCount < 2) continue;
                 if ((camera.CullingMask & (1 << line.SceneObject.Layer)) == 0) continue;
                 _ribbon.Clear();
-                var pairs = LineRibbon.Build(line, eye, _ribbon);
+                var pairs = LineRibbon.Build(line, eye, _ribbon, viewHeightPerMetre);
                 for (var k = 1; k < pairs; k++)
                 {
                     Rlgl.CheckRenderBatchLimit(4);

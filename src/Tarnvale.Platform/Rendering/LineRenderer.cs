@@ -17,6 +17,9 @@ public sealed class LineRenderer : Behaviour
     public float StartWidth = 1f, EndWidth = 1f;
     /// <summary>Scales both widths.</summary>
     public float WidthMultiplier = 1f;
+    /// <summary>The narrowest the ribbon is drawn, as a share of the view's height (0: no floor). A line that runs
+    /// away from the camera keeps this much width on screen however far it reaches.</summary>
+    public float MinScreenWidth;
     public Color StartColor = Color.White, EndColor = Color.White;
     public LineTextureMode TextureMode = LineTextureMode.Stretch;
     public LineAlignment Alignment = LineAlignment.View;

@@ -14,8 +14,10 @@ public static class LineRibbon
 {
     const float MaxMiter = 2f;
 
-    /// <summary>Appends the ribbon's vertex pairs to <paramref name="into"/>; returns how many pairs were added.</summary>
-    public static int Build(LineRenderer line, Vector3 cameraPosition, List<LineVertex> into)
+    /// <summary>Appends the ribbon's vertex pairs to <paramref name="into"/>; returns how many pairs were added.
+    /// <paramref name="viewHeightPerMetre"/> is how tall the view is one metre from the camera (2·tan of half the
+    /// vertical field of view), for <see cref="LineRenderer.MinScreenWidth"/>; 0 leaves the widths as set.</summary>
+    public static int Build(LineRenderer line, Vector3 cameraPosition, List<LineVertex> into, float viewHeightPerMetre = 0f)
     {
         var points = line.Positions;
         var n = points.Length;
@@ -44,7 +46,10 @@ public static class LineRibbon
             var reference = sideOut == Vector3.Zero ? sideIn : sideOut;
             var miter = 1f / MathF.Max(Vector3.Dot(side, reference), 1f / MaxMiter);
             var t = along / total;
-            var width = (line.StartWidth + (line.EndWidth - line.StartWidth) * t) * line.WidthMultiplier * miter;
+            var width = (line.StartWidth + (line.EndWidth - line.StartWidth) * t) * line.WidthMultiplier;
+            if (line.MinScreenWidth > 0f && viewHeightPerMetre > 0f)
+                width = MathF.Max(width, line.MinScreenWidth * viewHeightPerMetre * Vector3.Distance(cameraPosition, p));
+            width *= miter;
             var colour = Color.Lerp(line.StartColor, line.EndColor, t);
             var u = line.TextureMode switch
             {

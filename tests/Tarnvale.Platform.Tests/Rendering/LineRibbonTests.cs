@@ -18,10 +18,10 @@ public class LineRibbonTests
         return line;
     }
 
-    static List<LineVertex> Ribbon(LineRenderer line, Vector3 camera)
+    static List<LineVertex> Ribbon(LineRenderer line, Vector3 camera, float viewHeightPerMetre = 0f)
     {
         var into = new List<LineVertex>();
-        LineRibbon.Build(line, camera, into);
+        LineRibbon.Build(line, camera, into, viewHeightPerMetre);
         return into;
     }
 
@@ -71,6 +71,23 @@ public class LineRibbonTests
         Assert.Equal(MathF.Sqrt(2) * 0.5f, Vector3.Distance(v[2].Position, new Vector3(4, 0, 0)), 1e-4f);
         Assert.Equal(MathF.Sqrt(2) * 0.5f, Vector3.Distance(v[3].Position, new Vector3(4, 0, 0)), 1e-4f);
         Assert.Equal(0f, MathF.Abs(v[2].Position.X - 4) - MathF.Abs(v[2].Position.Z), 1e-4f);
+    }
+
+    [Fact]
+    public void A_line_running_away_from_the_camera_keeps_its_least_share_of_the_view_and_a_near_end_its_own_width()
+    {
+        using var host = new GameHost();
+        // From the camera's eye straight ahead: 2 m away at the start, 42 m at the end.
+        var line = Line(host, new(0, 0, 2), new(0, 0, 42));
+        line.StartWidth = line.EndWidth = 0.2f;
+        line.MinScreenWidth = 0.01f;
+        var camera = new Vector3(0.5f, 0f, 0f);
+        var slope = 2f * MathF.Tan(30f * Maths.Deg2Rad);
+        var v = Ribbon(line, camera, slope);
+        Assert.Equal(0.2f, Vector3.Distance(v[0].Position, v[1].Position), 1e-4f);
+        Assert.Equal(0.01f * slope * Vector3.Distance(camera, new Vector3(0, 0, 42)), Vector3.Distance(v[2].Position, v[3].Position), 1e-4f);
+        // Without the view's size the widths stand as set.
+        Assert.Equal(0.2f, Vector3.Distance(Ribbon(line, camera)[2].Position, Ribbon(line, camera)[3].Position), 1e-4f);
     }
 
     [Theory]
