@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
-using Tarnvale.Platform.Routines;
 
 /// <summary>
 /// Footsteps of one character: a foot that lands leaves a track and a puff of dust on the ground and plays a
@@ -33,7 +31,9 @@ public class StepsManager : Behaviour
     {
         if (waitrack) return;
         waitforNextStep = wait;
-        StartRoutine(RateLimit(wait));
+        // A delayed call rather than a routine: feet land many times a second, and a routine is an allocation each.
+        waitrack = true;
+        Invoke(nameof(EndRateLimit), wait);
 
         Tracks = Placed(Tracks, scaled: true);
         Dust = Placed(Dust, scaled: true);
@@ -69,12 +69,7 @@ public class StepsManager : Behaviour
         }
     }
 
-    IEnumerator RateLimit(float wait)
-    {
-        waitrack = true;
-        yield return Wait.Seconds(wait);
-        waitrack = false;
-    }
+    void EndRateLimit() => waitrack = false;
 
     Vector3 OnSurface(Transform feet, in RaycastHit hit) => new(feet.Position.X, hit.Point.Y + trackOffset, feet.Position.Z);
 

@@ -10,6 +10,10 @@ internal sealed class BehaviourDispatch
     readonly MomentList[] _lists = Enum.GetValues<Moment>().Select(_ => new MomentList()).ToArray();
     readonly List<Behaviour> _awaitingFirstFrame = new();
 
+    /// <summary>Told around each behaviour's call of a moment; the allocation benchmark uses it to say who allocates.</summary>
+    internal IDispatchProbe? Probe;
+    static readonly string[] CallNames = Enum.GetNames<Moment>();
+
     public int Count(Moment moment) => _lists[(int)moment].LiveCount;
 
     public void Register(Behaviour b)
@@ -44,8 +48,9 @@ internal sealed class BehaviourDispatch
         {
             var b = items[i];
             if (b is null || !b.Live) continue;
+            Probe?.Before(b, CallNames[(int)moment]);
             if (!b.Started) b.RunFirstFrame();
-            if (!b.Live) continue;
+            if (!b.Live) { Probe?.After(b, CallNames[(int)moment]); continue; }
             try
             {
                 switch (moment)
@@ -58,6 +63,7 @@ internal sealed class BehaviourDispatch
                 }
             }
             catch (Exception e) { engine.ReportFailure(b, e); }
+            Probe?.After(b, CallNames[(int)moment]);
         }
         list.EndDispatch();
     }

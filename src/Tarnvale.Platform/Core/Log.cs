@@ -15,7 +15,8 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// </summary>
 public static class Log
 {
-    static readonly List<Action<LogLine>> Sinks = new();
+    // Copied on change, so writing a line takes no copy (and no lock).
+    static volatile Action<LogLine>[] Sinks = [];
     static readonly HashSet<string> OnceKeys = new();
     static readonly object Gate = new();
     static readonly AsyncLocal<CaptureLink?> Captures = new();
@@ -41,16 +42,14 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        Action<LogLine>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
-        foreach (var sink in sinks) sink(line);
+        foreach (var sink in Sinks) sink(line);
         for (var c = Captures.Value; c is not null; c = c.Next) c.Capture.Add(line);
     }
 
     public static IDisposable AddSink(Action<LogLine> sink)
     {
-        lock (Gate) Sinks.Add(sink);
-        return new Removal(() => { lock (Gate) Sinks.Remove(sink); });
+        lock (Gate) Sinks = [.. Sinks, sink];
+        return new Removal(() => { lock (Gate) Sinks = Without(Sinks, sink); });
     }
 
     /// <summary>Collects every line written on this flow of control (and the tasks and threads it starts) while
@@ -67,6 +66,12 @@ public static class Log
         var chain = Captures.Value;
         if (chain is null || !Contains(chain, capture)) return;
         Captures.Value = Without(chain, capture);
+    }
+
+    static Action<LogLine>[] Without(Action<LogLine>[] sinks, Action<LogLine> sink)
+    {
+        var i = Array.IndexOf(sinks, sink);
+        return i < 0 ? sinks : [.. sinks.AsSpan(0, i), .. sinks.AsSpan(i + 1)];
     }
 
     static bool Contains(CaptureLink? chain, LogCapture capture)

@@ -3,8 +3,11 @@ using Tarnvale.Platform.Core;
 
 namespace Tarnvale.Platform.Physics;
 
-/// <summary>A contact between two colliders, as seen from the one receiving it. Exit notifications carry no point.</summary>
-public sealed class Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+/// <summary>
+/// A contact between two colliders, as seen from the one receiving it. Exit notifications carry no point.
+/// A value, so a notification costs no allocation and a handler that keeps one keeps its own copy.
+/// </summary>
+public readonly struct Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
 {
     /// <summary>The other collider.</summary>
     public Collider Collider { get; } = other;

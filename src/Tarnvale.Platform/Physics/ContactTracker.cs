@@ -203,36 +203,42 @@ internal sealed class ContactTracker
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            var probe = b.Engine.Dispatch.Probe;
+            probe?.Before(b, enter ? "trigger enter" : "trigger exit");
             try
             {
                 if (enter) b.OnTriggerEnter(other);
                 else b.OnTriggerExit(other);
             }
             catch (Exception ex) { b.Engine.ReportFailure(b, ex); }
+            probe?.After(b, enter ? "trigger enter" : "trigger exit");
         }
     }
 
-    static void SendCollision(Collider self, Collision collision, bool enter)
+    static void SendCollision(Collider self, in Collision collision, bool enter)
     {
         if (self.IsDestroyed || collision.Collider.IsDestroyed) return;
         var own = self.SceneObject;
-        SendCollisionTo(own, collision, enter);
+        SendCollisionTo(own, in collision, enter);
         var rb = self.AttachedRigidbody;
-        if (rb is not null && rb.SceneObject != own) SendCollisionTo(rb.SceneObject, collision, enter);
+        if (rb is not null && rb.SceneObject != own) SendCollisionTo(rb.SceneObject, in collision, enter);
     }
 
-    static void SendCollisionTo(SceneObject target, Collision collision, bool enter)
+    static void SendCollisionTo(SceneObject target, in Collision collision, bool enter)
     {
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            var probe = b.Engine.Dispatch.Probe;
+            probe?.Before(b, enter ? "collision enter" : "collision exit");
             try
             {
                 if (enter) b.OnCollisionEnter(collision);
                 else b.OnCollisionExit(collision);
             }
             catch (Exception ex) { b.Engine.ReportFailure(b, ex); }
+            probe?.After(b, enter ? "collision enter" : "collision exit");
         }
     }
 

@@ -6,20 +6,23 @@ namespace Tarnvale.Platform.Routines;
 /// <summary>A running timed routine, owned by a behaviour. Nested enumerators run as sub-routines.</summary>
 public sealed class Routine
 {
-    readonly Stack<IEnumerator> _stack = new();
+    // The running enumerator, and the ones it waits on beneath it; most routines never nest, so the stack is made
+    // only when one does.
+    IEnumerator? _top;
+    Stack<IEnumerator>? _below;
     Wait? _wait;
     Routine? _waitingFor;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
-    public void Stop() { IsRunning = false; _stack.Clear(); }
+    public void Stop() { IsRunning = false; _top = null; _below?.Clear(); }
 
     /// <summary>Runs until the next wait. Returns false when finished.</summary>
     internal bool Advance(Time.Clock clock, bool firstRun)
@@ -30,9 +33,8 @@ public sealed class Routine
             if (_waitingFor is not null) { if (_waitingFor.IsRunning) return true; _waitingFor = null; }
             if (_wait is not null) { if (_wait.KeepWaiting(clock)) return true; _wait = null; }
         }
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -42,7 +44,7 @@ public sealed class Routine
                 return false;
             }
             if (!IsRunning) return false;
-            if (!moved) { _stack.Pop(); continue; }
+            if (!moved) { _top = _below is { Count: > 0 } ? _below.Pop() : null; continue; }
             switch (top.Current)
             {
                 case null: return true;
@@ -53,7 +55,7 @@ public sealed class Routine
                     _wait = w;
                     return true;
                 case Routine r: _waitingFor = r; return true;
-                case IEnumerator nested: _stack.Push(nested); continue;
+                case IEnumerator nested: (_below ??= new()).Push(top); _top = nested; continue;
                 default: return true;
             }
         }

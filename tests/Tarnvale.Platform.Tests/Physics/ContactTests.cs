@@ -136,7 +136,7 @@ public class ContactTests
         host.StepSeconds(3f);
         Assert.Equal(["hit Ground"], crate.Events);
         Assert.Equal(["hit Crate"], ground.Events);
-        var c = crate.LastCollision!;
+        var c = crate.LastCollision!.Value;
         Assert.True(c.Normal.Y > 0.9f, $"normal {c.Normal} pushes the crate up");
         Assert.True(c.RelativeVelocity.Y > 2f, $"ground rushes up at the crate: {c.RelativeVelocity}");
         Assert.InRange(c.Point.Y, -0.1f, 0.1f);
