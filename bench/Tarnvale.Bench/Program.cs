@@ -20,6 +20,7 @@ public static class Program
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
         ["render"] = (RenderBench.About, RenderBench.Run),
         ["stress"] = (StressBench.About, StressBench.Run),
+        ["views"] = (ViewsBench.About, ViewsBench.Run),
         ["frame-allocs"] = (FrameAllocations.About, FrameAllocations.Run),
         ["smooth-motion"] = (SmoothMotion.About, SmoothMotion.Run),
         ["navigation"] = (NavigationBench.About, NavigationBench.Run),

@@ -13,7 +13,8 @@ namespace Tarnvale.Bench;
 /// (40 animals of the yard's kinds, 60 crates, a 600-stalk corn field, effects, the whole HUD) and the yard as it ships,
 /// each with sun shadows on and off. Prints median and p95 frame time, the engine step, what the 3D view drew and the
 /// bytes drawing allocated per frame. Needs a display: run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
-/// Arguments: [stress|yard|both=both] [frames=600] [a folder: a screenshot of each run's last frame, F3 panel on, goes there].
+/// Arguments: [stress|yard|both=both] [frames=600] [a folder: a screenshot of each run's last frame, F3 panel on, goes there];
+/// `--by-mesh` anywhere adds the meshes drawing the most triangles in the view, per frame.
 /// </summary>
 public static class StressBench
 {
@@ -21,6 +22,8 @@ public static class StressBench
 
     public static void Run(string[] args)
     {
+        _byMesh = args.Contains("--by-mesh") ? new Dictionary<string, long>() : null;
+        args = args.Where(a => a != "--by-mesh").ToArray();
         var which = args.Length > 0 ? args[0] : "both";
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
         _shots = args.Length > 2 ? args[2] : null;
@@ -31,6 +34,8 @@ public static class StressBench
     }
 
     static string? _shots;
+    static Dictionary<string, long>? _byMesh;
+    const int MeshesListed = 16;
 
     static void Run(ILevel level, bool shadows, int frames)
     {
@@ -52,6 +57,7 @@ public static class StressBench
         var drawMs = new double[frames];
         double stepMs = 0;
         long drawBytes = 0, triangles = 0, shadowTriangles = 0, draws = 0, casters = 0, near = 0, far = 0, redraws = 0;
+        _byMesh?.Clear();
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < warmUp + frames; f++)
         {
@@ -80,6 +86,7 @@ public static class StressBench
             triangles += s.Triangles; shadowTriangles += s.ShadowTriangles; draws += s.DrawCalls; casters += s.ShadowCasters;
             near += s.NearParts; far += s.FarParts;
             if (s.StaticShadowRedrawn) redraws++;
+            if (_byMesh is not null) backend.AddTrianglesByMesh(_byMesh);
         }
 
         Array.Sort(frameMs);
@@ -90,5 +97,9 @@ public static class StressBench
         Console.WriteLine($"  per frame: {triangles / frames} triangles (+{shadowTriangles / frames} into the shadow map), {draws / frames} draw calls, " +
                           $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}; still casters redrawn in {redraws} frames");
         Console.WriteLine($"  drawing allocated {drawBytes / (double)frames:F1} bytes per frame");
+        if (_byMesh is null) return;
+        Console.WriteLine($"  triangles per frame by mesh (the {MeshesListed} heaviest of {_byMesh.Count}):");
+        foreach (var (name, sum) in _byMesh.OrderByDescending(e => e.Value).Take(MeshesListed))
+            Console.WriteLine($"    {sum / frames,8}  {name}");
     }
 }

@@ -75,6 +75,9 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>What the last frame's 3D view drew.</summary>
     public RenderStats RenderStats => _scene.Stats;
 
+    /// <summary>Adds the last frame's triangles in the 3D view to <paramref name="byMesh"/>, by mesh name (for benchmarks).</summary>
+    public void AddTrianglesByMesh(Dictionary<string, long> byMesh) => _scene.AddTrianglesByMesh(byMesh);
+
     /// <summary>Reads devices into the engine's input, handles focus changes,
     /// keeps cameras' aspect in step with the window. Returns the last frame's clamped duration.</summary>
     public float BeginFrame()

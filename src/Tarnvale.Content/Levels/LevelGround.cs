@@ -23,7 +23,19 @@ public sealed class LevelGround(int cells, float cellSize, Func<float, float, fl
     /// <summary>False for ground with no water bed anywhere.</summary>
     public bool HasWater { get; } = isUnderWater is not null;
 
-    public Mesh CreateMesh() => Primitives.HeightField(Cells, Cells, CellSize, CellSize, Height, ColourAt);
+    /// <summary>Cells a side of a drawn chunk, and how much coarser a chunk's far look is.</summary>
+    public const int ChunkCells = 16, FarStep = 2;
+
+    /// <summary>Metres from the camera past which a chunk draws its far look.</summary>
+    public const float ChunkFarBeyond = 30f;
+
+    public HeightFieldGrid Grid => new(Cells, Cells, CellSize, CellSize, Height, ColourAt);
+
+    /// <summary>The whole ground as one mesh (for a backdrop that shows it all at once).</summary>
+    public Mesh CreateMesh() => Grid.Patch("ground", 0, 0, Cells, Cells);
+
+    /// <summary>The ground as drawn in a level: square chunks, each with a coarser far look (see <see cref="HeightFieldChunks"/>).</summary>
+    public Mesh[] CreateChunks() => HeightFieldChunks.Build(Grid, ChunkCells, FarStep, ChunkFarBeyond);
 
     /// <summary>Level grass at height 0, <paramref name="size"/> metres across.</summary>
     public static LevelGround Flat(float size, int cells = 10) =>

@@ -52,10 +52,13 @@ public static class GameplayScene
     static void Ground(Transform env, LevelGround ground)
     {
         var o = new SceneObject("Ground", env) { Layer = ContentLayers.Ground };
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = ground.CreateMesh();
-        renderer.Material = LevelSite.Painted;
-        renderer.Static = true;
-        renderer.CastShadows = false;
+        foreach (var chunk in ground.CreateChunks())
+        {
+            var renderer = new SceneObject("GroundChunk", o.Transform) { Layer = ContentLayers.Ground }.AddComponent<MeshRenderer>();
+            renderer.Mesh = chunk;
+            renderer.Material = LevelSite.Painted;
+            renderer.Static = true;
+            renderer.CastShadows = false;
+        }
     }
 }

@@ -35,4 +35,8 @@ sealed class FarMeshes
         const float upper = 1.2f, lower = 0.85f;
         return Math.Clamp((lodPixels * upper - pixels) / (lodPixels * (upper - lower)), 0f, 1f);
     }
+
+    /// <summary>The same for a piece of a surface (<see cref="Mesh.FarBeyond"/>) whose nearest point is
+    /// <paramref name="distance"/> away: far past <paramref name="beyond"/>, cross-faded over the next fifth of it.</summary>
+    public static float FadeBeyond(float beyond, float distance) => Math.Clamp((distance - beyond) / (0.2f * beyond), 0f, 1f);
 }

@@ -15,7 +15,7 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// distance and shadowed by the sun's shadow map; then transparent surfaces far to near, then blob shadows
 /// when the shadow map is off. Allocates nothing per frame once the groups exist.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     // A minute: a camera turning slowly round the yard brings a group back within it, and re-making one allocates.
     const int EvictGroupsAfterFrames = 3600;
@@ -146,10 +146,12 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             float distance = Vector3.Distance(center, cameraPosition);
-            float sortKey = radius > BigSurfaceRadius ? BigSurfaceKey + distance : distance;
+            bool surface = mesh.FarBeyond > 0f;
+            float sortKey = radius > BigSurfaceRadius || surface ? BigSurfaceKey + distance : distance;
             var transform = world.ToRaylib();
-            var far = _lodPixels > 0f && radius <= BigSurfaceRadius ? _farMeshes.Of(mesh) : null;
-            float fade = far is null ? 0f : FarMeshes.Fade(radius, distance, _pixelsPerMetre, _lodPixels);
+            var far = _lodPixels > 0f && (radius <= BigSurfaceRadius || surface) ? _farMeshes.Of(mesh) : null;
+            float fade = far is null ? 0f
+                : surface ? FarMeshes.FadeBeyond(mesh.FarBeyond, distance - radius) : FarMeshes.Fade(radius, distance, _pixelsPerMetre, _lodPixels);
             if (fade < 1f)
             {
                 AddOpaque(mesh, material, transform, renderer, fade, sortKey);
@@ -203,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
         _transparentGroups.Sort(NearestFirst);
     }
 
-    /// <summary>Surfaces this big (the ground, a hillside) are drawn after everything standing on them.</summary>
+    /// <summary>Surfaces this big (a hillside), and pieces of the ground (<see cref="Mesh.FarBeyond"/>), are drawn after everything standing on them.</summary>
     const float BigSurfaceRadius = 25f;
     const float BigSurfaceKey = 1e6f;
 

@@ -25,6 +25,11 @@ public sealed class Mesh
     /// derives its own (<see cref="MeshSimplifier"/>) for meshes with enough triangles to be worth it.</summary>
     public Mesh? Far { get; set; }
 
+    /// <summary>For a piece of a wide surface (a chunk of ground, big on screen however far off): its <see cref="Far"/>
+    /// look takes over this many metres from the camera (to the piece's nearest point) rather than by its size on screen,
+    /// and like any big surface it is drawn after what stands on it. 0 for any other mesh.</summary>
+    public float FarBeyond { get; set; }
+
     /// <summary>Sets <see cref="Far"/> and returns this mesh, for building both in one expression.</summary>
     public Mesh WithFar(Mesh far) { Far = far; return this; }
 

@@ -107,28 +107,8 @@ public static class Primitives
 
     /// <summary>A ground grid of <paramref name="cellsX"/>×<paramref name="cellsZ"/> cells centred on the origin,
     /// heights from <paramref name="height"/>(x, z) in world units; optional colour per vertex.</summary>
-    public static Mesh HeightField(int cellsX, int cellsZ, float cellSizeX, float cellSizeZ, Func<float, float, float> height, Func<float, float, float, Color>? color = null)
-    {
-        var b = new Builder("heightfield");
-        float x0 = -cellsX * cellSizeX / 2f, z0 = -cellsZ * cellSizeZ / 2f;
-        for (var j = 0; j <= cellsZ; j++)
-            for (var i = 0; i <= cellsX; i++)
-            {
-                float x = x0 + i * cellSizeX, z = z0 + j * cellSizeZ, y = height(x, z);
-                var e = 0.05f;
-                var n = Vector3.Normalize(new Vector3(height(x - e, z) - height(x + e, z), 2 * e, height(x, z - e) - height(x, z + e)));
-                var idx = b.Vertex(new Vector3(x, y, z), n, new Vector2((float)i / cellsX, (float)j / cellsZ));
-                if (color is not null) b.Color(idx, color(x, y, z));
-            }
-        for (var j = 0; j < cellsZ; j++)
-            for (var i = 0; i < cellsX; i++)
-            {
-                int a = j * (cellsX + 1) + i, c = a + cellsX + 1;
-                b.Triangle(a, a + 1, c + 1);
-                b.Triangle(a, c + 1, c);
-            }
-        return b.Build();
-    }
+    public static Mesh HeightField(int cellsX, int cellsZ, float cellSizeX, float cellSizeZ, Func<float, float, float> height, Func<float, float, float, Color>? color = null) =>
+        new HeightFieldGrid(cellsX, cellsZ, cellSizeX, cellSizeZ, height, color).Patch("heightfield", 0, 0, cellsX, cellsZ);
 
     /// <summary>Bakes several placed, coloured parts into one mesh (one draw call for a whole model).</summary>
     public static Mesh Merge(string name, IEnumerable<(Mesh mesh, Matrix4x4 placement, Color color)> parts)
