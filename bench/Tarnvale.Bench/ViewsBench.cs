@@ -24,6 +24,8 @@ public static class ViewsBench
         ("south-hill-outward", 2f, -46f, 180f),
         ("west-hill-to-yard", -48f, 6f, 90f),
         ("pond", 12f, 2f, 30f),
+        ("hedge", 0f, -58f, 180f),
+        ("hedge-along", -6f, -62f, 100f),
     ];
 
     public static void Run(string[] args)
