@@ -8,7 +8,7 @@ namespace Tarnvale.Platform.Input;
 /// scripts write into the staging side at any time; <see cref="Latch"/> (once per frame, by the engine) makes
 /// it current and works out the pressed and released edges. For each virtual axis the strongest source wins.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Reference layout the pointer is reported in.</summary>
     public static readonly Vector2 ReferenceSize = new(1280, 720);
@@ -164,25 +164,32 @@ public sealed class InputState
         Wheel = _wheelStaged;
         _wheelStaged = 0f;
 
+        LookDelta = _lookDeltaStaged;
+        _lookDeltaStaged = Vector2.Zero;
+        ReleaseClaims();
+        foreach (var (name, value) in _buttonsNow) _buttonsBefore[name] = value;
+        Evaluate();
+    }
+
+    /// <summary>This frame's virtual axes and buttons from the latched devices (a claimed key or pad button counts as up).</summary>
+    void Evaluate()
+    {
         var move = new Vector2(KeyAxis(Keys.Right, Key.Right, Keys.Left, Key.Left), KeyAxis(Keys.Forward, Key.Up, Keys.Back, Key.Down));
         SetStrongest("Horizontal", move.X, Stick(_padAxes[(int)PadAxis.LeftX]));
         SetStrongest("Vertical", move.Y, Stick(-_padAxes[(int)PadAxis.LeftY]));
-        LookDelta = _lookDeltaStaged;
-        var look = _lookDeltaStaged / PixelsPerLookUnit;
-        _lookDeltaStaged = Vector2.Zero;
+        var look = LookDelta / PixelsPerLookUnit;
         var flip = InvertLookY ? -1f : 1f;
         SetStrongest("Mouse X", look.X * MouseSensitivity, Stick(_padAxes[(int)PadAxis.RightX]) * 0.6f * StickSensitivity);
         SetStrongest("Mouse Y", -look.Y * MouseSensitivity * flip, Stick(-_padAxes[(int)PadAxis.RightY]) * 0.6f * StickSensitivity * flip);
         foreach (var name in _feedNames)
             if (name is not ("Horizontal" or "Vertical" or "Mouse X" or "Mouse Y")) _axes[name] = _axisFeeds[name];
 
-        foreach (var (name, value) in _buttonsNow) _buttonsBefore[name] = value;
-        LatchButton("Jump", GetKey(Keys.Jump) || _pad[(int)PadButton.South]);
-        LatchButton("Run", GetKey(Keys.Run) || GetKey(Key.RightShift) || _pad[(int)PadButton.LeftBumper] || _padAxes[(int)PadAxis.LeftTrigger] > 0.5f);
-        LatchButton("Submit", GetKey(Key.Enter) || _pad[(int)PadButton.South]);
-        LatchButton("Cancel", GetKey(Key.Escape) || _pad[(int)PadButton.East]);
+        LatchButton("Jump", Held(Keys.Jump) || Held(PadButton.South));
+        LatchButton("Run", Held(Keys.Run) || Held(Key.RightShift) || Held(PadButton.LeftBumper) || _padAxes[(int)PadAxis.LeftTrigger] > 0.5f);
+        LatchButton("Submit", Held(Key.Enter) || Held(PadButton.South));
+        LatchButton("Cancel", Held(Key.Escape) || Held(PadButton.East));
         foreach (var b in _bindings)
-            LatchButton(b.Name, GetKey(b.Key) || (b.Pad is { } pad && _pad[(int)pad]) || (b.Trigger is { } axis && _padAxes[(int)axis] > 0.5f));
+            LatchButton(b.Name, Held(b.Key) || (b.Pad is { } pad && Held(pad)) || (b.Trigger is { } axis && _padAxes[(int)axis] > 0.5f));
         foreach (var name in _buttonFeeds.Keys)
             if (name is not ("Jump" or "Run" or "Submit" or "Cancel") && !IsBound(name)) LatchButton(name, false);
     }
@@ -194,7 +201,7 @@ public sealed class InputState
     }
 
     float KeyAxis(Key pos1, Key pos2, Key neg1, Key neg2) =>
-        (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
+        (Held(pos1) || Held(pos2) ? 1f : 0f) - (Held(neg1) || Held(neg2) ? 1f : 0f);
 
     static float Stick(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 

@@ -8,7 +8,8 @@ namespace Tarnvale.Platform.UI;
 /// Keyboard and gamepad focus for menus: the arrow keys or the d-pad move focus to the nearest navigable
 /// control in that direction (the first press focuses the top-left one), Tab (Shift+Tab) to the next (previous) in
 /// reading order, left/right adjust a focused slider,
-/// and "Submit" (Enter / the south button) presses the focused button. Using the pointer drops focus.
+/// and "Submit" (Enter / the south button) presses the focused button. A press of the
+/// pointer on a navigable control focuses it (<see cref="UiPointer"/>).
 /// </summary>
 internal sealed class FocusNavigator(UiModule ui)
 {
@@ -37,22 +38,48 @@ internal sealed class FocusNavigator(UiModule ui)
 
         var dx = 0;
         var dy = 0;
-        if (input.GetKeyDown(Key.Left) || PadEdge(input, PadButton.DPadLeft, 0)) dx = -1;
-        if (input.GetKeyDown(Key.Right) || PadEdge(input, PadButton.DPadRight, 1)) dx = 1;
-        if (input.GetKeyDown(Key.Up) || PadEdge(input, PadButton.DPadUp, 2)) dy = -1;
-        if (input.GetKeyDown(Key.Down) || PadEdge(input, PadButton.DPadDown, 3)) dy = 1;
+        Key key = Key.None;
+        PadButton? pad = null;
+        // Every edge is read each frame, so each pad slot keeps its last state.
+        Pick(input.GetKeyDown(Key.Left), PadEdge(input, PadButton.DPadLeft, 0), -1, 0, Key.Left, PadButton.DPadLeft);
+        Pick(input.GetKeyDown(Key.Right), PadEdge(input, PadButton.DPadRight, 1), 1, 0, Key.Right, PadButton.DPadRight);
+        Pick(input.GetKeyDown(Key.Up), PadEdge(input, PadButton.DPadUp, 2), 0, -1, Key.Up, PadButton.DPadUp);
+        Pick(input.GetKeyDown(Key.Down), PadEdge(input, PadButton.DPadDown, 3), 0, 1, Key.Down, PadButton.DPadDown);
 
+        void Pick(bool byKey, bool byPad, int x, int y, Key k, PadButton b)
+        {
+            if (!byKey && !byPad) return;
+            if (x != 0) dx = x;
+            if (y != 0) dy = y;
+            if (byKey) key = k;
+            if (byPad) pad = b;
+        }
+
+        // A press the focus used is claimed, so it does not also walk the cow or press a game button.
         if (input.GetKeyDown(Key.Tab))
         {
             var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             SetFocus(_focused is null ? TopLeft() : InReadingOrder(back ? -1 : 1));
+            if (_focused is not null) input.Claim(Key.Tab);
         }
         else if (dx != 0 || dy != 0)
         {
+            var before = _focused;
+            var used = false;
             if (_focused is null) SetFocus(TopLeft());
-            else if (!_focused.Adjust(dx, dy)) Move(new Vector2(dx, dy));
+            else if (_focused.Adjust(dx, dy)) used = true;
+            else Move(new Vector2(dx, dy));
+            if (used || _focused != before)
+            {
+                if (key != Key.None) input.Claim(key);
+                if (pad is { } p) input.Claim(p);
+            }
         }
-        else if (_focused is not null && input.GetButtonDown("Submit")) _focused.Submit();
+        else if (_focused is not null && input.GetButtonDown("Submit"))
+        {
+            input.ClaimPress("Submit");
+            _focused.Submit();
+        }
     }
 
     bool PadEdge(InputState input, PadButton b, int slot)

@@ -8,7 +8,8 @@ namespace Tarnvale.Platform.UI;
 /// Press, drag, release and click dispatch for the one pointer (the mouse, or a finger on a touch screen).
 /// A press goes to the handlers of the nearest object at or above the front-most graphic hit; they keep the
 /// pointer until it is released. A press that starts travelling on a control that does not drag (a button in a
-/// scroll list) is handed to the nearest parent that does.
+/// scroll list) is handed to the nearest parent that does. A press on a control the keyboard can reach gives it the
+/// keyboard focus, so Enter and the arrows carry on from there; a press anywhere else leaves the focus where it was.
 /// </summary>
 internal sealed class UiPointer(UiModule ui)
 {
@@ -35,7 +36,6 @@ internal sealed class UiPointer(UiModule ui)
 
         if (input.PointerPressed)
         {
-            ui.Focus(null);
             input.PointerCapturedByUI = hit is not null;
             _pressed = null;
             _handedOver = false;
@@ -44,6 +44,7 @@ internal sealed class UiPointer(UiModule ui)
             if (under is not null && WidgetGroup.AllowsInteraction(under))
             {
                 _pressed = under;
+                if (NavigableOn(under) is { } focus) ui.Focus(focus);
                 var info = new PointerInfo(pos, Vector2.Zero, pos, Vector2.Zero, true);
                 Send(under, Kind.Down, info);
             }
@@ -139,6 +140,14 @@ internal sealed class UiPointer(UiModule ui)
             }
             for (var i = 0; i < comps.Count; i++) if (comps[i] is Canvas) return null;
         }
+        return null;
+    }
+
+    static Selectable? NavigableOn(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable { Navigable: true } s && s.IsActiveAndEnabled && s.IsInteractable()) return s;
         return null;
     }
 

@@ -192,6 +192,97 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_click_hands_the_keyboard_focus_to_the_button_and_a_click_elsewhere_keeps_it()
+    {
+        Clickable left = null!, middle = null!, right = null!, hud = null!;
+        using var ui = new UiFixture(root =>
+        {
+            left = UiFixture.Button(root, "L", new Vector2(300, 300), new Vector2(100, 60));
+            middle = UiFixture.Button(root, "M", new Vector2(640, 300), new Vector2(100, 60));
+            right = UiFixture.Button(root, "R", new Vector2(980, 300), new Vector2(100, 60));
+            hud = UiFixture.Button(root, "Hud", new Vector2(640, 600), new Vector2(100, 60));
+            hud.Button.Navigable = false;
+        });
+        void Tap(Key k) { ui.Input.TapKey(k); ui.Host.Step(2); }
+
+        ui.Click(new Vector2(640, 300));
+        Assert.Same(middle.Button, ui.Ui.Focused);
+        Tap(Key.Enter); // at once, no arrow key first
+        Assert.Equal((0, 2, 0), (left.Clicks, middle.Clicks, right.Clicks));
+
+        ui.Click(new Vector2(100, 650));  // empty space
+        ui.Click(new Vector2(640, 600));  // an on-screen control the keyboard does not reach
+        Assert.Same(middle.Button, ui.Ui.Focused);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.Equal((0, 2, 1, 1), (left.Clicks, middle.Clicks, right.Clicks, hud.Clicks));
+
+        // A press that drags off the button still moves the focus there, without clicking it.
+        ui.Drag(new Vector2(300, 300), new Vector2(300, 500));
+        ui.PointerAt(new Vector2(300, 500), false);
+        Assert.Same(left.Button, ui.Ui.Focused);
+        Assert.Equal(0, left.Clicks);
+    }
+
+    [Fact]
+    public void A_press_the_focused_button_takes_does_not_also_jump_walk_or_press_a_game_button()
+    {
+        Clickable ok = null!, other = null!;
+        using var ui = new UiFixture(root =>
+        {
+            ok = UiFixture.Button(root, "OK", new Vector2(640, 360), new Vector2(200, 70));
+            other = UiFixture.Button(root, "Other", new Vector2(640, 500), new Vector2(200, 70));
+        });
+        var input = ui.Input;
+        input.BindButton("Action", Key.E, PadButton.DPadUp);
+        var jumps = 0;
+        var actions = 0;
+        var walked = false;
+        void Frame()
+        {
+            ui.Host.Step();
+            if (input.GetButtonDown("Jump")) jumps++;
+            if (input.GetButtonDown("Action")) actions++;
+            walked |= input.GetAxis("Vertical") != 0f;
+        }
+        ui.Ui.Focus(ok.Button);
+        Frame();
+
+        // The south button presses the focused OK and, held on after it, never reads as a jump.
+        input.SetPadButton(PadButton.South, true);
+        for (var i = 0; i < 3; i++) Frame();
+        input.SetPadButton(PadButton.South, false);
+        Frame();
+        Assert.Equal((1, 0), (ok.Clicks, jumps));
+
+        // An arrow that moves the focus does not walk; up on the cross that moves it does not press the action.
+        input.SetKey(Key.Down, true);
+        Frame();
+        Frame();
+        input.SetKey(Key.Down, false);
+        Frame();
+        Assert.Same(other.Button, ui.Ui.Focused);
+        input.SetPadButton(PadButton.DPadUp, true);
+        Frame();
+        input.SetPadButton(PadButton.DPadUp, false);
+        Frame();
+        Assert.Same(ok.Button, ui.Ui.Focused);
+        Assert.False(walked);
+        Assert.Equal(0, actions);
+
+        // With nothing focused the same presses are the game's again.
+        ok.Button.SceneObject.SetActive(false);
+        other.Button.SceneObject.SetActive(false);
+        Frame();
+        Assert.Null(ui.Ui.Focused);
+        input.SetPadButton(PadButton.South, true);
+        input.SetPadButton(PadButton.DPadUp, true);
+        input.SetKey(Key.Up, true);
+        Frame();
+        Assert.Equal((1, 1, true), (jumps, actions, walked));
+    }
+
+    [Fact]
     public void Focus_given_to_a_button_of_a_panel_shown_between_frames_survives_until_the_panel_is_laid_out()
     {
         Clickable ok = null!;
