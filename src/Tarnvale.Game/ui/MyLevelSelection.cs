@@ -23,6 +23,7 @@ public class MyLevelSelection : Behaviour
     Vector2 startPosition;
     Vector2 targetPosition;
     float time;
+    bool _loopLogged;
     SceneObject? levelButton;
     Routine? _selecting;
 
@@ -74,6 +75,7 @@ public class MyLevelSelection : Behaviour
         startPosition = scrollRect.NormalizedPosition;
         time = 0f;
         ISFocus = true;
+        _loopLogged = false;
     }
 
     /// <summary>
@@ -97,7 +99,8 @@ public class MyLevelSelection : Behaviour
     protected override void OnFrame()
     {
         if (!ISFocus || !scrollRect.Exists()) return;
-        Log.Info("Loop");
+        // Once a scroll, not once a frame.
+        if (!_loopLogged) { _loopLogged = true; Log.Info("Loop"); }
         var t = Math.Clamp(time / duration_focus, 0f, 1f);
         scrollRect.NormalizedPosition = startPosition + (targetPosition - startPosition) * t;
         time += Engine.Clock.DeltaTime;

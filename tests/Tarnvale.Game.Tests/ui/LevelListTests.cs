@@ -88,6 +88,7 @@ public class LevelListTests
     [Fact]
     public void With_level_3_unlocked_the_list_opens_0_to_3_highlights_3_and_scrolls_it_into_view_in_1_4_seconds()
     {
+        using var log = Log.Capture();
         using var list = new LevelList(unlocked: 3);
         for (var i = 0; i < 6; i++)
         {
@@ -110,6 +111,7 @@ public class LevelListTests
         list.Host.Step();
         Assert.True(list.InView(3), "the automatic scroll must end on the highlighted level");
         Assert.Same(list.List.Levels[3].Level, UiModule.Of(list.Host.Engine).Focused);
+        Assert.Single(log.Texts, t => t == "Loop"); // one line for the scroll, not one a frame
     }
 
     [Theory]
