@@ -32,7 +32,7 @@ public static class GameContent
         ContentLayers.Name(engine);
         engine.DataFolder = DataFolder.Normalize(dataFolder);
         engine.AddModule(new SettingsPersistence(new SettingsStore(dataFolder)));
-        GameOptions.Apply(engine, Menus.SettingsScreen.AttackKeys.Select(a => a.Button));
+        GameOptions.Apply(engine, Menus.SettingsScreen.ButtonKeys.Select(a => a.Button));
         // One physics step per frame at 60 fps: bodies then move every frame instead of five frames in six.
         engine.Clock.FixedDeltaTime = 1f / 60f;
         ContentLayers.SetPhysicsRules(PhysicsWorld.Ensure(engine));

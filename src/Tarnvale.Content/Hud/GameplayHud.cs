@@ -19,7 +19,7 @@ namespace Tarnvale.Content.Hud;
 ///     HeadButton TailButton RollyButton LaserButton TongueButton, one per attack, each with Icon, Key (its
 ///                                  keyboard key) and Filler (cooldown, hidden)
 ///     Crosshair                    the screen centre, hidden until an aimed attack can be used
-///     ActionButton                 context action with its Key (E), hidden until a scene interaction lends it
+///     ActionButton                 context action with its Key (E, or the player's own key), hidden until a scene interaction lends it
 ///   Indicators (widget group)
 ///     Coins/Coinstxt               top left
 ///     MissionPanel/MissionText     top centre
@@ -102,7 +102,7 @@ public static class GameplayHud
             fill.RaycastTarget = false;
             filler.SetActive(false);
 
-            var bound = KeyPlate(button.Transform, attack.KeyLabel, attack.Colour).SceneObject.AddComponent<BoundKeyLabel>();
+            var bound = KeyPlate(button.Transform, KeyNames.Short(attack.Key), attack.Colour).SceneObject.AddComponent<BoundKeyLabel>();
             bound.ButtonName = attack.Name;
         }
     }
@@ -113,6 +113,7 @@ public static class GameplayHud
         var plate = Centered("Key", button, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(30f, 30f));
         Disc(plate, Ink with { A = 0.92f }, 2f).RaycastTarget = false;
         var label = Label(Stretched("Label", plate.Transform), key, 18f, TextAlign.Center);
+        label.MinFontSize = 9f; // a rebound "Space" or "Shift" still fits the plate
         label.Color = colour;
         label.RaycastTarget = false;
         return label;
@@ -130,12 +131,13 @@ public static class GameplayHud
 
     /// <summary>The virtual button that presses the action button while a scene interaction lends it: E, or up on the gamepad's cross.</summary>
     public const string ActionInput = "Action";
+    public const Key ActionKey = Key.E;
 
     static void BuildActionButton(Transform parent)
     {
         var action = RoundButton("ActionButton", parent, new Vector2(-480f, -110f), 100f, Gold, HudIcons.Flag, 0.26f);
-        KeyPlate(action.Transform, nameof(Key.E), Gold);
-        parent.Engine.Input.BindButton(ActionInput, Key.E, PadButton.DPadUp);
+        parent.Engine.Input.BindButton(ActionInput, ActionKey, PadButton.DPadUp);
+        KeyPlate(action.Transform, KeyNames.Short(ActionKey), Gold).SceneObject.AddComponent<BoundKeyLabel>().ButtonName = ActionInput;
         parent.SceneObject.AddComponent<AttackButtons>().Bindings.Add(new AttackButtons.Binding { ButtonName = ActionInput, Target = action });
         action.SceneObject.SetActive(false);
     }

@@ -14,10 +14,13 @@ namespace Tarnvale.Content.Menus;
 public static class SettingsScreen
 {
     const float RowHeight = 46f;
+    const float KeyRowStep = 36f;
 
-    /// <summary>The attacks' button bindings the player may rebind, with the labels the window gives them.</summary>
-    public static IEnumerable<(string Button, string Label, Key Default)> AttackKeys =>
-        Player.CowAttacks.All.Select(a => (a.Name, AttackLabel(a.Button), a.Key));
+    /// <summary>The button bindings the player may rebind (the attacks and the action button), with the labels the window
+    /// gives them.</summary>
+    public static IEnumerable<(string Button, string Label, Key Default)> ButtonKeys =>
+        Player.CowAttacks.All.Select(a => (a.Name, AttackLabel(a.Button), a.Key))
+            .Append((Hud.GameplayHud.ActionInput, "Action button", Hud.GameplayHud.ActionKey));
 
     static string AttackLabel(string hudButton) => hudButton switch
     {
@@ -59,13 +62,19 @@ public static class SettingsScreen
 
         Label(Node("KeysTitle", box.Transform, Vector2.Zero, new Vector2(640f, 80f), new Vector2(440f, 36f)), "Keys", 28f, TextAlign.Left).Color = Gold;
         var ky = 118f;
-        var actions = GameOptions.Movement.Select(m => (m.Action, m.Action, m.Default)).Concat(AttackKeys).ToArray();
+        var actions = GameOptions.Movement.Select(m => (m.Action, m.Action, m.Default)).Concat(ButtonKeys).ToArray();
         foreach (var (action, label, def) in actions)
         {
             menu.Keys.Add(KeyRow(box.Transform, ky, action, label, def));
-            ky += 38f;
+            ky += KeyRowStep;
         }
-        menu.Buttons.AddRange(AttackKeys.Select(a => a.Button));
+        menu.Buttons.AddRange(ButtonKeys.Select(a => a.Button));
+        // Beside Close, under the keys: what a swap moved or why a key was refused.
+        var notice = Label(Node("Notice", box.Transform, Vector2.Zero, new Vector2(700f, 566f), new Vector2(400f, 56f)), "", 20f, TextAlign.Left);
+        notice.Wrap = true;
+        notice.MinFontSize = 14f;
+        notice.Color = Gold;
+        menu.Notice = notice;
 
         var close = MenuKit.Button("Close", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(240f, 64f), "Close", MenuKit.Play, null, 30f);
         menu.CloseButton = close;
@@ -105,6 +114,6 @@ public static class SettingsScreen
     {
         Label(Node(label, box, Vector2.Zero, new Vector2(640f, y), new Vector2(240f, 34f)), label, 24f, TextAlign.Left);
         var button = MenuKit.Button(label + " Key", box, Vector2.Zero, new Vector2(990f, y + 17f), new Vector2(170f, 32f), "", MenuKit.Neutral, null, 22f);
-        return new OptionsMenu.KeyRow { Action = action, Default = def, Button = button, Label = button.GetComponentInChildren<Text>() };
+        return new OptionsMenu.KeyRow { Action = action, Title = label, Default = def, Button = button, Label = button.GetComponentInChildren<Text>() };
     }
 }

@@ -13,11 +13,7 @@ namespace Tarnvale.Content.Player;
 /// </summary>
 public sealed record CowAttack(
     string Name, AnimationClip Clip, float? HitTime, float Damage,
-    string Button, IconPart[] Icon, Color Colour, Key Key, PadButton? Pad = null, PadAxis? Trigger = null)
-{
-    /// <summary>The key as the HUD shows it on the button.</summary>
-    public string KeyLabel => Key.ToString();
-}
+    string Button, IconPart[] Icon, Color Colour, Key Key, PadButton? Pad = null, PadAxis? Trigger = null);
 
 /// <summary>The cow's attacks. The animator's states and hit events, the HUD's buttons and the input bindings are built from this list.</summary>
 public static class CowAttacks

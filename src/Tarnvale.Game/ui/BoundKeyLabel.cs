@@ -2,7 +2,8 @@ using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Input;
 using Tarnvale.Platform.UI;
 
-/// <summary>Shows the key a named button is bound to on its label, following the player's rebinding.</summary>
+/// <summary>Shows the key a named button is bound to on its label, following the player's rebinding (the label is
+/// only written when the key changes).</summary>
 public class BoundKeyLabel : Behaviour
 {
     public string ButtonName = "";
@@ -15,6 +16,6 @@ public class BoundKeyLabel : Behaviour
     {
         if (!Label.Exists() || Engine.Input.KeyOf(ButtonName) is not { } key || key == _shown) return;
         _shown = key;
-        Label.Value = key.ToString();
+        Label.Value = KeyNames.Short(key);
     }
 }

@@ -7,7 +7,10 @@ using Tarnvale.Platform.UI;
 
 /// <summary>
 /// The settings screen: volume and sensitivity sliders, on/off switches and a key for each action. Every change is
-/// stored and applied at once; a key button waits for the next key pressed (Escape leaves the key as it was).
+/// stored and applied at once; a key button waits for the next key pressed (Escape, or the gamepad's east button, leaves
+/// the key as it was). A key another action has is swapped: that action takes this one's old key. Keys the game keeps for
+/// itself (Enter and Tab for the menus, the arrows that always walk, the window keys) are refused. The notice line says
+/// which happened.
 /// </summary>
 public class OptionsMenu : Behaviour
 {
@@ -35,6 +38,8 @@ public class OptionsMenu : Behaviour
     public class KeyRow
     {
         public string Action = "";
+        /// <summary>The action as the window names it ("Head butt"); the action's own name when empty.</summary>
+        public string Title = "";
         public Key Default;
         public Button? Button;
         public Text? Label;
@@ -42,6 +47,8 @@ public class OptionsMenu : Behaviour
 
     public SceneObject? Panel;
     public Button? CloseButton;
+    /// <summary>One line under the keys: what a swap moved, or why a key was refused.</summary>
+    public Text? Notice;
     public List<SliderRow> Sliders = new();
     public List<SwitchRow> Switches = new();
     public List<KeyRow> Keys = new();
@@ -80,6 +87,7 @@ public class OptionsMenu : Behaviour
     public void Open()
     {
         Refresh();
+        ShowNotice("");
         _returnFocus = UiModule.Of(Engine).Focused;
         if (Panel.Exists()) Panel.SetActive(true);
         if (Sliders.Count > 0 && Sliders[0].Slider.Exists()) UiModule.Of(Engine).Focus(Sliders[0].Slider);
@@ -87,7 +95,7 @@ public class OptionsMenu : Behaviour
 
     public void Close()
     {
-        _waiting = null;
+        StopWaiting();
         if (Panel.Exists()) Panel.SetActive(false);
         if (_returnFocus.Exists()) UiModule.Of(Engine).Focus(_returnFocus);
     }
@@ -103,7 +111,7 @@ public class OptionsMenu : Behaviour
             ShowValue(row, v);
         }
         foreach (var row in Switches) ShowSwitch(row, store.GetInt(row.Key, row.Default) == 1);
-        foreach (var row in Keys) ShowKey(row, GameOptions.KeyFor(store, row.Action, row.Default));
+        foreach (var row in Keys) ShowKey(row, KeyOf(row));
     }
 
     void Changed(SliderRow row, float value)
@@ -124,24 +132,79 @@ public class OptionsMenu : Behaviour
 
     void Wait(KeyRow row)
     {
+        if (_waiting is { } before && before != row) ShowKey(before, KeyOf(before));
         _waiting = row;
         _waitFrom = Engine.Clock.FrameCount + 1;
+        UiModule.Of(Engine).KeyCapture = this;
         if (row.Label.Exists()) row.Label.Value = "Press a key";
+        ShowNotice($"Escape keeps {KeyNames.Long(KeyOf(row))}");
+    }
+
+    void StopWaiting()
+    {
+        _waiting = null;
+        var ui = UiModule.Of(Engine);
+        if (ui.KeyCapture == this) ui.KeyCapture = null;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!Engine.IsDisposed) StopWaiting();
     }
 
     protected override void OnFrame()
     {
         if (_waiting is not { } row || Engine.Clock.FrameCount < _waitFrom) return;
-        if (Engine.Input.FirstKeyDown is not { } key) return;
-        _waiting = null;
+        var cancel = Engine.Input.GetButtonDown("Cancel");
+        var pressed = Engine.Input.FirstKeyDown;
+        if (pressed is null && !cancel) return;
+        StopWaiting();
         _releasedOn = Engine.Clock.FrameCount;
-        var store = SettingsStore.Current;
-        if (key != Key.Escape)
+        var old = KeyOf(row);
+        if (cancel || pressed is not { } key) { ShowKey(row, old); ShowNotice(""); return; }
+        if (Refusal(key) is { } why)
         {
-            store.SetString(GameOptions.KeyPrefix + row.Action, key.ToString());
-            GameOptions.Apply(Engine, Buttons);
+            ShowKey(row, old);
+            ShowNotice(why);
+            return;
         }
-        ShowKey(row, GameOptions.KeyFor(store, row.Action, row.Default));
+        var store = SettingsStore.Current;
+        var other = key == old ? null : RowWith(key, row);
+        store.SetString(GameOptions.KeyPrefix + row.Action, key.ToString());
+        if (other is not null)
+        {
+            store.SetString(GameOptions.KeyPrefix + other.Action, old.ToString());
+            ShowKey(other, old);
+            ShowNotice($"{KeyNames.Long(key)} was {TitleOf(other)}'s key: {TitleOf(other)} now takes {KeyNames.Long(old)}");
+        }
+        else ShowNotice("");
+        GameOptions.Apply(Engine, Buttons);
+        ShowKey(row, key);
+    }
+
+    /// <summary>Why <paramref name="key"/> cannot be an action's key, or null when it can.</summary>
+    public static string? Refusal(Key key) => key switch
+    {
+        Key.Enter or Key.Tab => $"{KeyNames.Long(key)} is kept for the menus",
+        Key.Left or Key.Right or Key.Up or Key.Down => "The arrow keys always walk",
+        Key.RightShift => "Right Shift always runs",
+        Key.F3 or Key.F4 or Key.F11 or Key.F12 => $"{KeyNames.Long(key)} is a window key",
+        _ => null,
+    };
+
+    Key KeyOf(KeyRow row) => GameOptions.KeyFor(SettingsStore.Current, row.Action, row.Default);
+
+    KeyRow? RowWith(Key key, KeyRow except)
+    {
+        foreach (var r in Keys) if (r != except && KeyOf(r) == key) return r;
+        return null;
+    }
+
+    static string TitleOf(KeyRow row) => row.Title.Length > 0 ? row.Title : row.Action;
+
+    void ShowNotice(string text)
+    {
+        if (Notice.Exists()) Notice.Value = text;
     }
 
     static void ShowValue(SliderRow row, float v)
@@ -156,6 +219,6 @@ public class OptionsMenu : Behaviour
 
     static void ShowKey(KeyRow row, Key key)
     {
-        if (row.Label.Exists()) row.Label.Value = key.ToString();
+        if (row.Label.Exists()) row.Label.Value = KeyNames.Long(key);
     }
 }

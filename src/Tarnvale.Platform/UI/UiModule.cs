@@ -39,6 +39,10 @@ public sealed partial class UiModule : EngineModule
 
     public void Focus(Selectable? selectable) => _navigator.SetFocus(selectable);
 
+    /// <summary>A behaviour waiting for a key of its own (a settings key button): while it is live and set here, the
+    /// arrows, Tab and Enter are its keys and move or press nothing.</summary>
+    public Behaviour? KeyCapture { get; set; }
+
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     internal void Register(Canvas canvas)
@@ -55,6 +59,8 @@ public sealed partial class UiModule : EngineModule
     {
         var input = Engine.Input;
         _pointer.Update(input);
+        if (KeyCapture is { IsActiveAndEnabled: true }) return;
+        KeyCapture = null;
         _navigator.Update(input);
     }
 
@@ -66,6 +72,7 @@ public sealed partial class UiModule : EngineModule
     public override void Shutdown()
     {
         _canvases.Clear();
+        KeyCapture = null;
         DrawList.Clear();
         _hitCount = 0;
     }

@@ -71,6 +71,28 @@ public class GameplayHudTests
     }
 
     [Fact]
+    public void Every_key_plate_shows_the_key_bound_now_and_is_only_rewritten_when_it_changes()
+    {
+        var (host, hud) = Build(new Vector2(1280, 720));
+        using var _ = host;
+        var input = host.Engine.Input;
+        foreach (var attack in Tarnvale.Content.Player.CowAttacks.All) input.BindButton(attack.Name, attack.Key);
+        var action = hud.Find("Controls/ActionButton")!.SceneObject;
+        action.SetActive(true); // lent by a scene interaction
+        host.Step();
+        Text Plate(string button) => hud.Find($"Controls/{button}/Key/Label")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(("E", "J"), (Plate("ActionButton").Value, Plate("HeadButton").Value));
+
+        input.OverrideKey(GameplayHud.ActionInput, Platform.Input.Key.Q);
+        input.OverrideKey(Tarnvale.Content.Player.CowAttacks.Head, Platform.Input.Key.LeftShift);
+        host.Step();
+        var shown = Plate("ActionButton").Value;
+        Assert.Equal(("Q", "Shift"), (shown, Plate("HeadButton").Value));
+        host.Step(5);
+        Assert.Same(shown, Plate("ActionButton").Value);
+    }
+
+    [Fact]
     public void The_stick_walks_the_jump_button_jumps_and_the_rest_of_the_screen_turns_the_view()
     {
         var (host, hud) = Build(new Vector2(1280, 720));

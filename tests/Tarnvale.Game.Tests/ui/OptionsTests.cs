@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Cameras;
 using Tarnvale.Platform.Core;
@@ -103,6 +104,14 @@ public class OptionsTests
         host.Step(2);
         Assert.Equal("Space", label.Value);
         Assert.False(store.HasKey(GameOptions.KeyPrefix + "Jump"));
+        // The gamepad's east button lets go too, for a player without a keyboard at hand.
+        button.OnClick.Invoke();
+        host.Step();
+        host.Engine.Input.SetPadButton(PadButton.East, true);
+        host.Step();
+        host.Engine.Input.SetPadButton(PadButton.East, false);
+        host.Step();
+        Assert.Equal("Space", label.Value);
 
         button.OnClick.Invoke();
         host.Step();
@@ -111,6 +120,102 @@ public class OptionsTests
         Assert.Equal("G", label.Value);
         Assert.Equal("G", store.GetString(GameOptions.KeyPrefix + "Jump"));
         Assert.Equal(Key.G, host.Engine.Input.Keys.Jump);
+    }
+
+    sealed class KeysWindow : IDisposable
+    {
+        public readonly GameHost Host;
+        public readonly SettingsStore Store;
+        public OptionsMenu Menu = null!;
+        public Text Notice = null!;
+        readonly Dictionary<string, (Button button, Text label)> _rows = new();
+
+        public KeysWindow()
+        {
+            (Host, Store) = OptionsTests.Host();
+            Host.Build(_ =>
+            {
+                var o = new SceneObject("Options");
+                o.AddComponent<Canvas>();
+                Menu = o.AddComponent<OptionsMenu>();
+                Notice = new SceneObject("Notice", o.Transform).AddComponent<Text>();
+                Menu.Notice = Notice;
+                var y = 0f;
+                foreach (var (action, title, key) in new[] { ("Jump", "Jump", Key.Space), ("HeadButton", "Head butt", Key.J), ("Action", "Action button", Key.E) })
+                {
+                    var b = new SceneObject(action + "Key", o.Transform);
+                    RectTransform.Of(b).Place(Vector2.Zero, new Vector2(100f, y += 60f), new Vector2(200f, 40f));
+                    b.AddComponent<Image>();
+                    var button = b.AddComponent<Button>();
+                    var label = new SceneObject("Label", b.Transform).AddComponent<Text>();
+                    Menu.Keys.Add(new OptionsMenu.KeyRow { Action = action, Title = title, Default = key, Button = button, Label = label });
+                    _rows[action] = (button, label);
+                }
+                Menu.Buttons.AddRange(["HeadButton", "Action"]);
+            });
+            Host.Engine.Input.BindButton("HeadButton", Key.J);
+            Host.Engine.Input.BindButton("Action", Key.E);
+            Menu.Open();
+            Host.Step();
+        }
+
+        public string Label(string action) => _rows[action].label.Value;
+
+        /// <summary>Presses the action's key button with Enter, as a keyboard player does, then taps <paramref name="key"/>.</summary>
+        public void Rebind(string action, Key key)
+        {
+            UiModule.Of(Host.Engine).Focus(_rows[action].button);
+            Host.Engine.Input.TapKey(Key.Enter);
+            Host.Step(2);
+            Assert.Equal("Press a key", Label(action));
+            Host.Engine.Input.TapKey(key);
+            Host.Step(2);
+        }
+
+        public Selectable? Focused => UiModule.Of(Host.Engine).Focused;
+        public Button ButtonOf(string action) => _rows[action].button;
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void A_key_another_action_has_is_swapped_so_no_key_does_two_things_and_the_window_says_so()
+    {
+        using var w = new KeysWindow();
+        var input = w.Host.Engine.Input;
+        w.Rebind("Jump", Key.J);
+        Assert.Equal(("J", "Space"), (w.Label("Jump"), w.Label("HeadButton")));
+        Assert.Equal("J was Head butt's key: Head butt now takes Space", w.Notice.Value);
+        // Stored as before: one key name per action.
+        Assert.Equal(("J", "Space"), (w.Store.GetString(GameOptions.KeyPrefix + "Jump"), w.Store.GetString(GameOptions.KeyPrefix + "HeadButton")));
+        Assert.Equal((Key.J, Key.Space), (input.Keys.Jump, input.KeyOf("HeadButton")));
+
+        // The action button swaps like the attacks; its own key again changes nothing and clears the notice.
+        w.Rebind("Action", Key.J);
+        Assert.Equal((Key.E, Key.J), (input.Keys.Jump, input.KeyOf("Action")));
+        w.Rebind("Action", Key.J);
+        Assert.Equal("", w.Notice.Value);
+        Assert.Equal(("E", "Space", "J"), (w.Label("Jump"), w.Label("HeadButton"), w.Label("Action")));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, "Enter is kept for the menus")]
+    [InlineData(Key.Tab, "Tab is kept for the menus")]
+    [InlineData(Key.Down, "The arrow keys always walk")]
+    [InlineData(Key.RightShift, "Right Shift always runs")]
+    [InlineData(Key.F12, "F12 is a window key")]
+    public void A_key_the_game_keeps_is_refused_the_old_key_stays_and_the_press_moves_nothing_else(Key key, string notice)
+    {
+        using var w = new KeysWindow();
+        w.Rebind("HeadButton", key);
+        Assert.Equal(("J", notice), (w.Label("HeadButton"), w.Notice.Value));
+        Assert.False(w.Store.HasKey(GameOptions.KeyPrefix + "HeadButton"));
+        Assert.Equal(Key.J, w.Host.Engine.Input.KeyOf("HeadButton"));
+        // The key went to the key button, not to the menu: the focus stayed put and nothing waits any more.
+        Assert.Same(w.ButtonOf("HeadButton"), w.Focused);
+        Assert.False(w.Menu.Capturing);
+        w.Host.Engine.Input.TapKey(Key.Down);
+        w.Host.Step(2);
+        Assert.Same(w.ButtonOf("Action"), w.Focused);
     }
 
     [Fact]
