@@ -95,7 +95,17 @@ internal sealed class FocusNavigator(UiModule ui)
         if (!s.Exists() || !s.IsInteractable()) return false;
         // Focused as its screen opened, before any layout listed it: keep it.
         if (s.Rect.LaidOutFrame == 0) return true;
-        foreach (var (sel, _) in ui.Navigables) if (sel == s) return true;
+        foreach (var (sel, r) in ui.Navigables) if (sel == s) return Uncovered(sel, r);
+        return false;
+    }
+
+    /// <summary>Nothing drawn in front of the control's middle but itself (a window over a menu covers the menu): the
+    /// keyboard reaches what the pointer could, so focus never wanders off an open window onto the screen behind it.</summary>
+    bool Uncovered(Selectable s, in UiRect r)
+    {
+        var hit = ui.HitTest(r.Center);
+        if (hit is null) return true;
+        for (var t = hit.Transform; t is not null; t = t.Parent) if (t == s.Transform) return true;
         return false;
     }
 
@@ -105,6 +115,7 @@ internal sealed class FocusNavigator(UiModule ui)
         var bestScore = float.MaxValue;
         foreach (var (s, r) in ui.Navigables)
         {
+            if (!Uncovered(s, r)) continue;
             var score = r.Y * 4f + r.X;
             if (score < bestScore) { bestScore = score; best = s; }
         }
@@ -121,7 +132,7 @@ internal sealed class FocusNavigator(UiModule ui)
         float bestScore = float.MaxValue, wrapScore = float.MaxValue;
         foreach (var (s, r) in ui.Navigables)
         {
-            if (s == _focused) continue;
+            if (s == _focused || !Uncovered(s, r)) continue;
             var d = (Reading(r) - at) * step;
             if (d > 0f && d < bestScore) { bestScore = d; best = s; }
             var w = Reading(r) * step;
@@ -141,7 +152,7 @@ internal sealed class FocusNavigator(UiModule ui)
         var bestScore = float.MaxValue;
         foreach (var (s, r) in ui.Navigables)
         {
-            if (s == _focused) continue;
+            if (s == _focused || !Uncovered(s, r)) continue;
             var d = r.Center - from.Center;
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

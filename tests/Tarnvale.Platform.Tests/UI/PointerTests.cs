@@ -283,6 +283,47 @@ public class PointerTests
     }
 
     [Fact]
+    public void The_keyboard_stays_on_a_window_over_the_menu_and_reaches_only_what_is_not_covered()
+    {
+        Clickable behindLeft = null!, behindTop = null!, ok = null!, cancel = null!;
+        SceneObject window = null!;
+        using var ui = new UiFixture(root =>
+        {
+            behindTop = UiFixture.Button(root, "Sound", new Vector2(60, 60), new Vector2(80, 80));
+            behindLeft = UiFixture.Button(root, "Play", new Vector2(640, 300), new Vector2(200, 80));
+            // The window: a dimmed cover over the whole menu, drawn after it, with its two answers.
+            window = UiFixture.Add<Image>(root, "Window", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720)).SceneObject;
+            RectTransform.Of(window).Pivot = Vector2.Zero;
+            ok = UiFixture.Button(window.Transform, "OK", new Vector2(250, 300), new Vector2(160, 60));
+            cancel = UiFixture.Button(window.Transform, "Cancel", new Vector2(550, 300), new Vector2(160, 60));
+        });
+        void Tap(Key k) { ui.Input.TapKey(k); ui.Host.Step(2); }
+
+        Tap(Key.Down); // nothing focused: the first control the keyboard can reach
+        Assert.Same(ok.Button, ui.Ui.Focused);
+        foreach (var k in new[] { Key.Up, Key.Left, Key.Up, Key.Tab, Key.Tab, Key.Tab, Key.Right, Key.Down })
+        {
+            Tap(k);
+            Assert.True(ui.Ui.Focused == ok.Button || ui.Ui.Focused == cancel.Button, $"{k} took the focus off the window to {ui.Ui.Focused?.Name}");
+        }
+
+        // Closed, the menu is the keyboard's again; a window opening over a focused control takes the focus off it.
+        window.SetActive(false);
+        ui.Host.Step();
+        Tap(Key.Up);
+        Assert.Same(behindTop.Button, ui.Ui.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(1, behindTop.Clicks);
+        ui.Ui.Focus(behindLeft.Button);
+        ui.Host.Step();
+        window.SetActive(true);
+        ui.Host.Step(2);
+        Assert.Null(ui.Ui.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(0, behindLeft.Clicks);
+    }
+
+    [Fact]
     public void Focus_given_to_a_button_of_a_panel_shown_between_frames_survives_until_the_panel_is_laid_out()
     {
         Clickable ok = null!;
