@@ -4,7 +4,9 @@ using Tarnvale.Platform.UI;
 
 /// <summary>
 /// Shows the platform's dialogs in the window: a modal box with the title, the message and the answers the kind
-/// of dialog has (rate: rate now, no thanks, later; question: yes, no; message: OK). The first answer has the focus (for a rate prompt, "later").
+/// of dialog has (rate: rate now, no thanks, later; question: yes, no; message: OK, where the middle answer stands). The
+/// first answer has the focus (for a rate prompt, "later") once the box has been up for <see cref="SettleSeconds"/>: a key
+/// pressed before the player could have read it leaves the box up rather than closing it unseen.
 /// </summary>
 public class DialogWindow : Behaviour
 {
@@ -14,10 +16,19 @@ public class DialogWindow : Behaviour
     public Button? First;
     public Button? Second;
     public Button? Third;
+    /// <summary>Real seconds a box is up before Enter or the gamepad can answer it (the pointer can at once).</summary>
+    public float SettleSeconds = 0.4f;
     DialogRequest? _shown;
-    Selectable? _returnFocus;
+    Selectable? _returnFocus, _main;
+    double _focusAt;
+    float _firstX;
 
     Dialogs Dialogs => Tarnvale.Platform.Services.Dialogs.Of(Engine);
+
+    protected override void OnCreate()
+    {
+        if (First.Exists()) _firstX = RectTransform.Of(First.SceneObject).AnchoredPosition.X;
+    }
 
     protected override void OnEnable()
     {
@@ -38,10 +49,16 @@ public class DialogWindow : Behaviour
     protected override void OnFrame()
     {
         var request = Dialogs.Showing;
+        if (_main is not null && Engine.Clock.RealTime >= _focusAt)
+        {
+            if (_main.Exists() && UiModule.Of(Engine).Focused is null) UiModule.Of(Engine).Focus(_main);
+            _main = null;
+        }
         if (request == _shown) return;
         _shown = request;
         if (request is null)
         {
+            _main = null;
             if (Panel.Exists()) Panel.SetActive(false);
             if (_returnFocus.Exists()) UiModule.Of(Engine).Focus(_returnFocus);
             return;
@@ -59,10 +76,13 @@ public class DialogWindow : Behaviour
         Label(First, labels.Item1);
         Label(Second, labels.Item2);
         Label(Third, labels.Item3);
+        if (First.Exists() && Second.Exists())
+            RectTransform.Of(First.SceneObject).AnchoredPosition.X = labels.Item2 is null ? RectTransform.Of(Second.SceneObject).AnchoredPosition.X : _firstX;
         Panel.SetActive(true);
         // A rate prompt offers "later" first, so Enter pressed for something else never rates by accident.
-        var main = request.Kind == DialogKind.Rate ? Third : First;
-        if (main.Exists()) UiModule.Of(Engine).Focus(main);
+        _main = request.Kind == DialogKind.Rate ? Third : First;
+        _focusAt = Engine.Clock.RealTime + SettleSeconds;
+        UiModule.Of(Engine).Focus(null);
     }
 
     void Answer(int button)

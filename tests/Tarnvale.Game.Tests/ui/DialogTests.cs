@@ -1,5 +1,6 @@
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Hosting;
+using Tarnvale.Platform.Input;
 using Tarnvale.Platform.Services;
 using Tarnvale.Platform.Storage;
 using Tarnvale.Platform.UI;
@@ -14,6 +15,7 @@ public class DialogTests
         public readonly SettingsStore Store = SettingsStore.InMemory();
         public PopupView Popup = null!;
         public DialogWindow? Window;
+        public Button Play = null!;
         public Dialogs Dialogs => Dialogs.Of(Host.Engine);
 
         public Menu(bool window = true, bool? network = true)
@@ -25,21 +27,23 @@ public class DialogTests
                 var canvas = new SceneObject("Canvas");
                 canvas.AddComponent<Canvas>();
                 Popup = canvas.AddComponent<PopupView>();
+                Play = new SceneObject("Play", canvas.Transform).AddComponent<Button>();
                 if (!window) return;
                 var holder = new SceneObject("Dialogs", canvas.Transform);
                 Window = holder.AddComponent<DialogWindow>();
                 Window.Panel = new SceneObject("Panel", holder.Transform);
                 Window.Panel.SetActive(false);
                 Window.Title = new SceneObject("Title", Window.Panel.Transform).AddComponent<Text>();
-                Window.First = Button("First");
-                Window.Second = Button("Second");
-                Window.Third = Button("Third");
+                Window.First = Button("First", -225f);
+                Window.Second = Button("Second", 0f);
+                Window.Third = Button("Third", 225f);
             });
         }
 
-        Button Button(string name)
+        Button Button(string name, float x)
         {
             var b = new SceneObject(name, Window!.Panel!.Transform).AddComponent<Button>();
+            RectTransform.Of(b.SceneObject).Place(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(x, -56f), new System.Numerics.Vector2(200f, 68f));
             new SceneObject("Label", b.Transform).AddComponent<Text>();
             return b;
         }
@@ -63,6 +67,7 @@ public class DialogTests
         menu.Host.Step();
         Assert.True(menu.Window!.Panel!.ActiveSelf);
         Assert.Equal("Like this game?", menu.Window.Title!.Value);
+        menu.Host.StepSeconds(0.5f);
         Assert.Same(menu.Window.Third, UiModule.Of(menu.Host.Engine).Focused); // Enter means "later"
 
         menu.Window.Second!.OnClick.Invoke();
@@ -114,5 +119,38 @@ public class DialogTests
         Assert.Equal(1, shown);
         Assert.Null(menu.Dialogs.Showing);
         Assert.False(PopupView.internet);
+    }
+
+    [Fact]
+    public void The_notice_takes_no_key_before_it_could_be_read_then_Enter_closes_it_and_the_menu_has_its_focus_back()
+    {
+        using var menu = new Menu(network: false);
+        var ui = UiModule.Of(menu.Host.Engine);
+        var input = menu.Host.Engine.Input;
+        var playClicks = 0;
+        menu.Play.OnClick.AddListener(() => playClicks++);
+        ui.Focus(menu.Play);
+        Assert.True(SpinWait.SpinUntil(() => { menu.Host.Step(); return menu.Window!.Panel!.ActiveSelf; }, 10_000));
+        var window = menu.Window!;
+        // One OK, standing where the middle answer would.
+        Assert.False(window.Second!.SceneObject.ActiveSelf);
+        Assert.Equal(RectTransform.Of(window.Second.SceneObject).AnchoredPosition.X, RectTransform.Of(window.First!.SceneObject).AnchoredPosition.X);
+
+        // Enter pressed as the box comes up (meant for the menu): neither the box nor the menu takes it.
+        input.TapKey(Key.Enter);
+        menu.Host.Step(2);
+        Assert.Equal("No Internet!", menu.Dialogs.Showing?.Title);
+        Assert.Equal(0, playClicks);
+
+        menu.Host.StepSeconds(0.5f);
+        Assert.Same(window.First, ui.Focused);
+        input.TapKey(Key.Enter);
+        menu.Host.Step(2);
+        Assert.Null(menu.Dialogs.Showing);
+        Assert.False(window.Panel!.ActiveSelf);
+        Assert.Same(menu.Play, ui.Focused);
+        input.TapKey(Key.Enter);
+        menu.Host.Step(2);
+        Assert.Equal(1, playClicks);
     }
 }
