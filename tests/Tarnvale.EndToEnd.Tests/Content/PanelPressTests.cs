@@ -35,4 +35,26 @@ public class PanelPressTests
         Assert.False(view.QuestWindowpanel!.ActiveSelf);
         Assert.True(PressSouth(), "with the briefing gone the south button jumps");
     }
+
+    [Fact]
+    public void With_no_window_open_the_arrow_keys_walk_the_cow_and_focus_nothing_on_the_HUD()
+    {
+        using var yard = new LevelRun();
+        var host = yard.Host;
+        using var current = host.Engine.Enter();
+        var view = global::Player.instance!;
+        Assert.True(host.StepUntil(() => view.QuestWindowpanel!.ActiveSelf, 120));
+        host.StepSeconds(0.5f);
+        host.Engine.Input.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.False(view.QuestWindowpanel!.ActiveSelf);
+
+        var cow = yard.Object("Cow").Transform;
+        var start = cow.Position;
+        host.Engine.Input.SetKey(Key.Up, true);
+        host.StepSeconds(1f);
+        host.Engine.Input.SetKey(Key.Up, false);
+        Assert.Null(UiModule.Of(host.Engine).Focused);
+        Assert.True(System.Numerics.Vector3.Distance(start, cow.Position) > 1f, "the up arrow walks the cow");
+    }
 }
