@@ -96,6 +96,40 @@ public static class CombatEffects
         p.Material = Glow;
     }, active: true);
 
+    /// <summary>A burst of light where the beam lands, big enough to read down the length of the view: a blue halo
+    /// that swells and fades round a white-hot flare, and sparks thrown out of it. Free-standing and ready to play.</summary>
+    public static ParticleSystem BeamStrike() => Template("BeamStrike", null, p =>
+    {
+        Flare(p, 3.4f, 0.36f, Color.FromHex(0x4C7CFF), 0.45f, 1.15f);
+        Flare(Child(p, "Core"), 1.6f, 0.28f, Color.White, 0.8f, 1.25f);
+    }, new Ring("Sparks", 20, 0.4f, 0.18f, Color.FromHex(0xD8ECFF), 6f, 0.3f), active: true);
+
+    /// <summary>A pink blob where the tongue's tip lands, with a wet shine and a few drops flying off. Free-standing
+    /// and ready to play.</summary>
+    public static ParticleSystem TongueStrike() => Template("TongueStrike", null, p =>
+    {
+        Flare(p, 1.1f, 0.36f, Color.FromHex(0xF0609E), 0.8f, 1.2f);
+        Flare(Child(p, "Shine"), 0.45f, 0.3f, Color.FromHex(0xFFD8EA), 1f, 1.1f);
+    }, new Ring("Drops", 10, 0.35f, 0.11f, Color.FromHex(0xF27AB0), 3f, 0.5f), active: true);
+
+    /// <summary>One still billboard that grows from <paramref name="from"/> to <paramref name="to"/> times its size and fades out.</summary>
+    static void Flare(ParticleSystem p, float size, float lifetime, Color colour, float from, float to)
+    {
+        p.MaxParticles = 4;
+        p.BurstCount = 1;
+        p.StartLifetime = lifetime;
+        p.StartSpeed = 0f;
+        p.StartSize = size;
+        p.StartColor = colour;
+        p.SizeOverLifetimeStart = from;
+        p.SizeOverLifetimeEnd = to;
+        p.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        p.Material = Glow;
+    }
+
+    /// <summary>A second emitter under an effect, drawn over it and played with it.</summary>
+    static ParticleSystem Child(ParticleSystem parent, string name) => new SceneObject(name, parent.Transform).AddComponent<ParticleSystem>();
+
     /// <summary>A pink splat that marks where the tongue landed.</summary>
     public static ParticleSystem TongueMark(Transform parent) => Template("TongueMark", parent, p =>
     {
@@ -146,7 +180,7 @@ public static class CombatEffects
     /// <summary>A second emitter inside an effect (sparks, stars, a flash), played with it.</summary>
     sealed record Ring(string Name, int Count, float Lifetime, float Size, Color Colour, float Speed, float Grow, float lift = 0f);
 
-    static ParticleSystem Template(string name, Transform parent, Action<ParticleSystem> setUp, Ring? ring = null, bool active = false)
+    static ParticleSystem Template(string name, Transform? parent, Action<ParticleSystem> setUp, Ring? ring = null, bool active = false)
     {
         var o = new SceneObject(name, parent);
         var p = o.AddComponent<ParticleSystem>();

@@ -20,8 +20,6 @@ public static class CowCombat
     public static readonly Vector3 FrontHit = new(0f, 0.6f, 1.05f), BackHit = new(0f, 0.6f, -1.35f);
     public const float HitRadius = 1.25f;
 
-    static readonly Material BeamMaterial = new("beam", Color.FromHex(0xA8D0FF)) { Unlit = true, Emission = Color.FromHex(0x4C7CF0) };
-    static readonly Material TongueMaterial = new("tongue", Color.FromHex(0xE8609C));
 
     /// <summary>What the hits can hurt, and what the aimed attacks can strike (ground and walls stop them).</summary>
     public static int MeleeMask => Layers.Mask(ContentLayers.Animal) | Layers.Mask(ContentLayers.Breakable);
@@ -72,9 +70,11 @@ public static class CowCombat
         laser.Damage = Named(Laser).Damage;
         laser.laserstartPos = Point(head, "BeamStart.L", new Vector3(-0.16f, 0.09f, 0.24f));
         laser.laserstartPos1 = Point(head, "BeamStart.R", new Vector3(0.16f, 0.09f, 0.24f));
-        // The beams run almost along the view, so they widen toward the far end, where they are seen.
-        laser.linrend = Line(cow, "Beam.L", BeamMaterial, 0.06f, 0.3f);
-        laser.linrend1 = Line(cow, "Beam.R", BeamMaterial, 0.06f, 0.3f);
+        // The beams run almost along the view: they widen toward the far end and keep a width on screen, and a
+        // flash where they land shows the strike (the two meet there, so one flash serves both).
+        laser.linrend = Line(cow, "Beam.L", AimedLines.Beam, AimedLines.BeamStart, AimedLines.BeamEnd, AimedLines.BeamLeast);
+        laser.linrend1 = Line(cow, "Beam.R", AimedLines.Beam, AimedLines.BeamStart, AimedLines.BeamEnd, AimedLines.BeamLeast);
+        FlashAtEnd(laser.linrend, CombatEffects.BeamStrike());
         laser.AttackShieldParticle = CombatEffects.BeamFlare(head);
         laser.AttackShieldParticle.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.26f);
         laser.hit2particle = CombatEffects.BeamFlare(head);
@@ -88,7 +88,8 @@ public static class CowCombat
         tongue.player = cow.Transform;
         tongue.animator = animator;
         tongue.gunaimpos = Point(head, "TongueStart", new Vector3(0f, -0.1f, 0.4f));
-        tongue.linerenderer = Line(cow, "TongueLine", TongueMaterial, 0.1f, 0.16f);
+        tongue.linerenderer = Line(cow, "TongueLine", AimedLines.Tongue, AimedLines.TongueStart, AimedLines.TongueEnd, AimedLines.TongueLeast);
+        FlashAtEnd(tongue.linerenderer, CombatEffects.TongueStrike());
         tongue.PoisionParticle = CombatEffects.TongueMark(effects);
         tongue.ReadyAttackParticle = CombatEffects.TongueReady(head);
         tongue.ReadyAttackParticle.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.42f);
@@ -119,6 +120,13 @@ public static class CowCombat
         crosshair.AimedButtons = [laser.Laser_btn, tongue.TongueBtn];
     }
 
+    static void FlashAtEnd(LineRenderer line, ParticleSystem flash)
+    {
+        var watch = line.SceneObject.AddComponent<LineEndFlash>();
+        watch.Line = line;
+        watch.Flash = flash;
+    }
+
     static Transform Point(Transform on, string name, Vector3 at)
     {
         var t = new SceneObject(name, on).Transform;
@@ -126,13 +134,14 @@ public static class CowCombat
         return t;
     }
 
-    static LineRenderer Line(SceneObject cow, string name, Material material, float start, float end)
+    static LineRenderer Line(SceneObject cow, string name, Material material, float start, float end, float least)
     {
         var line = new SceneObject(name, cow.Transform).AddComponent<LineRenderer>();
         line.Material = material;
         line.PositionCount = 2;
         line.StartWidth = start;
         line.EndWidth = end;
+        line.MinScreenWidth = least;
         line.CastShadows = false;
         line.Enabled = false;
         return line;

@@ -96,6 +96,35 @@ public class CowAttackTests
         Assert.False(sheep.Exists());
     }
 
+    [Theory]
+    [InlineData(CowAttacks.Laser, "Beam.L", "BeamStrike")]
+    [InlineData(CowAttacks.Tongue, "TongueLine", "TongueStrike")]
+    public void An_aimed_attack_flashes_where_its_line_lands_once_a_shot(string attack, string lineName, string flashName)
+    {
+        using var yard = new LevelRun();
+        yard.Host.StepSeconds(2f);
+        var line = yard.Object(lineName).GetComponent<Tarnvale.Platform.Rendering.LineRenderer>()!;
+        var flash = yard.Object(flashName).GetComponent<Tarnvale.Platform.Rendering.ParticleSystem>()!;
+        Assert.Equal(0, flash.ParticleCount);
+        Press(yard, attack);
+        var lit = 0;
+        for (var frame = 0; frame < 40 && lit == 0; frame++)
+        {
+            yard.Host.Step();
+            if (line.Enabled) lit = frame + 1;
+        }
+        Assert.True(lit > 0, attack + " never drew its line");
+        Assert.True(flash.ParticleCount > 0, "no flash where the line lands");
+        var end = line.GetPosition(line.PositionCount - 1);
+        // A little back from the end, toward the cow, so the surface struck does not hide it.
+        var start = line.GetPosition(0);
+        Assert.InRange(Vector3.Distance(end, flash.Transform.Position), 0.1f, 0.61f);
+        Assert.True(Vector3.Distance(start, flash.Transform.Position) < Vector3.Distance(start, end));
+        Assert.InRange(line.MinScreenWidth, 0.005f, 0.1f);
+        yard.Host.Step(6);
+        Assert.Equal(1, line.SceneObject.GetComponent<LineEndFlash>()!.Flashes);
+    }
+
     [Fact]
     public void A_crate_bursts_into_planks_that_scatter_and_are_gone_six_seconds_later_and_a_roll_flattens_the_corn_for_good()
     {
