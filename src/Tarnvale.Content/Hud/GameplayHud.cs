@@ -102,21 +102,24 @@ public static class GameplayHud
             fill.RaycastTarget = false;
             filler.SetActive(false);
 
-            var bound = KeyPlate(button.Transform, KeyNames.Short(attack.Key), attack.Colour).SceneObject.AddComponent<BoundKeyLabel>();
-            bound.ButtonName = attack.Name;
+            KeyPlate(button.Transform, attack.Name, attack.Key, attack.Colour);
         }
     }
 
-    /// <summary>The small plate on a button's corner naming the key that presses it.</summary>
-    static Text KeyPlate(Transform button, string key, Platform.Rendering.Color colour)
+    /// <summary>The small plate on a button's corner naming the key that presses it (the player's key once rebound).</summary>
+    static void KeyPlate(Transform button, string buttonName, Key key, Platform.Rendering.Color colour)
     {
-        var plate = Centered("Key", button, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(30f, 30f));
-        Disc(plate, Ink with { A = 0.92f }, 2f).RaycastTarget = false;
-        var label = Label(Stretched("Label", plate.Transform), key, 18f, TextAlign.Center);
-        label.MinFontSize = 9f; // a rebound "Space" or "Shift" still fits the plate
+        const float size = 30f;
+        var name = KeyNames.Short(key);
+        var plate = Centered("Key", button, new Vector2(0.85f, 0.85f), Vector2.Zero, new Vector2(BoundKeyLabel.PlateWidth(name, size), size));
+        RoundedPanel(plate, size / 2f, Ink with { A = 0.92f }).RaycastTarget = false;
+        var label = Label(Stretched("Label", plate.Transform), name, 18f, TextAlign.Center);
+        label.MinFontSize = 10f;
         label.Color = colour;
         label.RaycastTarget = false;
-        return label;
+        var bound = label.SceneObject.AddComponent<BoundKeyLabel>();
+        bound.ButtonName = buttonName;
+        bound.Plate = RectTransform.Of(plate);
     }
 
     /// <summary>Four ticks and a dot at the centre of the screen, where the beam and the tongue aim.</summary>
@@ -137,7 +140,7 @@ public static class GameplayHud
     {
         var action = RoundButton("ActionButton", parent, new Vector2(-480f, -110f), 100f, Gold, HudIcons.Flag, 0.26f);
         parent.Engine.Input.BindButton(ActionInput, ActionKey, PadButton.DPadUp);
-        KeyPlate(action.Transform, KeyNames.Short(ActionKey), Gold).SceneObject.AddComponent<BoundKeyLabel>().ButtonName = ActionInput;
+        KeyPlate(action.Transform, ActionInput, ActionKey, Gold);
         parent.SceneObject.AddComponent<AttackButtons>().Bindings.Add(new AttackButtons.Binding { ButtonName = ActionInput, Target = action });
         action.SceneObject.SetActive(false);
     }

@@ -88,6 +88,11 @@ public class GameplayHudTests
         host.Step();
         var shown = Plate("ActionButton").Value;
         Assert.Equal(("Q", "Shift"), (shown, Plate("HeadButton").Value));
+        // A longer name stretches its round plate into a pill; one letter keeps it round.
+        var head = RectTransform.Of(hud.Find("Controls/HeadButton/Key")!.SceneObject).SizeDelta;
+        var act = RectTransform.Of(hud.Find("Controls/ActionButton/Key")!.SceneObject).SizeDelta;
+        Assert.True(head.X > head.Y * 1.5f, $"plate {head}");
+        Assert.Equal(act.Y, act.X);
         host.Step(5);
         Assert.Same(shown, Plate("ActionButton").Value);
     }
