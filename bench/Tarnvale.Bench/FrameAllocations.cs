@@ -9,18 +9,19 @@ using Tarnvale.Platform.Raylib.Window;
 namespace Tarnvale.Bench;
 
 /// <summary>
-/// Where a frame of real play allocates. The yard and the stress level, each with the cow walking on its own and then
-/// played by the <see cref="KeyboardPlayer"/> (butts, tongue shots, animals fleeing, crates bursting, the mission's
-/// counters and panels), headless and, with "window", drawn in the real window. After a warm-up the engine's frame is
+/// Where a frame of real play allocates. The yard and the stress level, each with the cow walking a circle on her own
+/// ("walk"), walking it while attacking on a beat ("fight"), and played by the <see cref="KeyboardPlayer"/> ("play":
+/// butts, tongue shots, animals fleeing and falling, the mission's counters and panels; the stress level runs no
+/// mission), headless and, with "window", drawn in the real window. After a warm-up the engine's frame is
 /// run stage by stage (the order of <c>Engine.Step</c>) with every behaviour's call counted on its own, and the bytes
 /// are reported per frame for each phase (engine, physics, AI and navigation, UI and missions, animation, audio, the
 /// rest of the game, drawing) and for the types that allocated. The player's own decisions are not counted.
-/// Arguments: [yard|stress|both=both] [frames=600] [window] [walk|play|all=all].
+/// Arguments: [yard|stress|both=both] [frames=600] [window] [walk|fight|play|all=all].
 /// Needs a display for "window": run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
 /// </summary>
 public static class FrameAllocations
 {
-    public const string About = "bytes allocated per frame by phase and type: yard and stress, walking and playing (add 'window' to draw)";
+    public const string About = "bytes allocated per frame by phase and type: yard and stress, walking, fighting, playing (add 'window' to draw)";
 
     const int WarmUpFrames = 600, AttackBeat = 50;
     static readonly Key[] AttackKeys = [Key.J, Key.K, Key.L, Key.I];
@@ -30,19 +31,21 @@ public static class FrameAllocations
         var which = args.FirstOrDefault(a => a is "yard" or "stress" or "both") ?? "both";
         var frames = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 600);
         var window = args.Contains("window");
-        var how = args.FirstOrDefault(a => a is "walk" or "play" or "all") ?? "all";
+        var how = args.FirstOrDefault(a => a is "walk" or "fight" or "play" or "all") ?? "all";
         var levels = which switch { "yard" => new[] { GameLevels.FarmYard }, "stress" => [GameLevels.Stress], _ => [GameLevels.FarmYard, GameLevels.Stress] };
-        var total = 0.0;
+        var totals = new List<(string run, double bytes)>();
         foreach (var level in levels)
         {
-            if (how is "walk" or "all") total += RunOne(level, play: false, window, frames);
+            if (how is "walk" or "all") totals.Add(RunOne(level, play: false, attacking: false, window, frames));
+            if (how is "fight" or "all") totals.Add(RunOne(level, play: false, attacking: true, window, frames));
             // The keyboard player plays missions, and the stress level runs none.
-            if (how is "play" or "all" && level != GameLevels.Stress) total += RunOne(level, play: true, window, frames);
+            if (how is "play" or "all" && level != GameLevels.Stress) totals.Add(RunOne(level, play: true, attacking: true, window, frames));
         }
-        Console.WriteLine($"worst run: see above; sum of the runs' frame totals {total:F1} B/frame");
+        Console.WriteLine("whole frames:");
+        foreach (var (run, bytes) in totals) Console.WriteLine($"  {run,-60} {bytes,9:F1} B/frame");
     }
 
-    static double RunOne(ILevel level, bool play, bool window, int frames)
+    static (string, double) RunOne(ILevel level, bool play, bool attacking, bool window, int frames)
     {
         using var run = new LevelRun(level);
         var engine = run.Host.Engine;
@@ -67,7 +70,7 @@ public static class FrameAllocations
             if (!play)
             {
                 engine.Input.AddLookDelta(new System.Numerics.Vector2(4f, 0f));
-                if (f % AttackBeat == 0)
+                if (attacking && f % AttackBeat == 0)
                 {
                     engine.Input.TapKey(AttackKeys[f / AttackBeat % AttackKeys.Length]);
                     if (f >= WarmUpFrames) attacksAlone++;
@@ -79,9 +82,9 @@ public static class FrameAllocations
             if (backend is not null) counter.Measure("window: draw", Phase.Drawing, backend.Draw);
         }
         var attacks = player?.Script.Skip(scriptBefore).Count(l => l.Contains("\"J\"") || l.Contains("\"I\"")) ?? attacksAlone;
-        Console.WriteLine($"{level.Name}, {(play ? "played by keyboard" : "cow walking and attacking")}, {(window ? "in the window" : "headless")}: " +
-                          $"the cow went {travelled:F0} m, {attacks} attacks, {Down(engine) - downBefore} animals felled");
-        return counter.Report(frames);
+        var title = $"{level.Name}, {(play ? "played by keyboard" : attacking ? "cow walking and attacking" : "cow walking")}, {(window ? "in the window" : "headless")}";
+        Console.WriteLine($"{title}: the cow went {travelled:F0} m, {attacks} attacks, {Down(engine) - downBefore} animals felled");
+        return (title, counter.Report(frames));
     }
 
     static int Down(Engine engine)

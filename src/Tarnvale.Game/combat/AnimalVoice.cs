@@ -48,6 +48,10 @@ public class AnimalVoice : Behaviour, IUpdateOptimizer
         ai = GetComponent<AnimalsAI>();
         chaser = GetComponent<AIController>();
         random = Engine.Random.NewStream("voice");
+        // The level's budget for each list is made now, not at the first cry in the middle of play.
+        VoiceChoir.Of(bolt);
+        VoiceChoir.Of(chase);
+        VoiceChoir.Of(call);
         var now = GameTime.Time;
         nextCall = now + random.Range(callInterval.min * 0.3f, callInterval.max);
         nextChase = now + random.Range(0f, chaseInterval.max);

@@ -18,13 +18,15 @@ internal sealed class ContactTracker
     // A resting contact can drop out of the library's list for a single step; a pair leaves only after it has been
     // missing this many steps in a row, so a body lying still does not hit the ground again and again.
     internal const int ExitAfterMissingSteps = 2;
-    readonly HashSet<ColliderPair> _touching = new(), _seen = new();
-    readonly Dictionary<ColliderPair, int> _missing = new();
-    readonly List<ColliderPair> _pairScratch = new();
-    HashSet<ColliderPair> _overlapping = new(), _overlappingBefore = new();
-    readonly Dictionary<ColliderPair, ContactPoint> _points = new();
-    readonly List<ContactEvent> _events = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a crowded level from the start: a set that grows the first time a herd piles up allocates mid-play.
+    const int Pairs = 512;
+    readonly HashSet<ColliderPair> _touching = new(Pairs), _seen = new(Pairs);
+    readonly Dictionary<ColliderPair, int> _missing = new(Pairs / 4);
+    readonly List<ColliderPair> _pairScratch = new(Pairs / 4);
+    HashSet<ColliderPair> _overlapping = new(Pairs), _overlappingBefore = new(Pairs);
+    readonly Dictionary<ColliderPair, ContactPoint> _points = new(Pairs / 4);
+    readonly List<ContactEvent> _events = new(Pairs / 4);
+    readonly List<IDynamicTreeProxy> _candidates = new(Pairs / 4);
     Collider? _forgetting;
     readonly Predicate<ColliderPair> _involvesForgotten;
 
