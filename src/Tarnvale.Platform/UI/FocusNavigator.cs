@@ -100,12 +100,14 @@ internal sealed class FocusNavigator(UiModule ui)
     }
 
     /// <summary>Nothing drawn in front of the control's middle but itself (a window over a menu covers the menu): the
-    /// keyboard reaches what the pointer could, so focus never wanders off an open window onto the screen behind it.</summary>
+    /// keyboard reaches what the pointer could, so focus never wanders off an open window onto the screen behind it. What
+    /// is found there may also be what holds the control (a scroll list round a card scrolled out of its view).</summary>
     bool Uncovered(Selectable s, in UiRect r)
     {
         var hit = ui.HitTest(r.Center);
         if (hit is null) return true;
         for (var t = hit.Transform; t is not null; t = t.Parent) if (t == s.Transform) return true;
+        for (var t = s.Transform.Parent; t is not null; t = t.Parent) if (t == hit.Transform) return true;
         return false;
     }
 

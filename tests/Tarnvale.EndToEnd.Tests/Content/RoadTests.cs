@@ -58,4 +58,17 @@ public class RoadTests
         Assert.False(list.Levels[2].Level!.Interactable);
         Assert.True(list.Levels[2].Lock_Image!.ActiveSelf);
     }
+
+    [Fact]
+    public void Enter_plays_a_level_the_list_scrolled_down_to()
+    {
+        using var host = new GameHost();
+        GameContent.Install(host.Engine, host.DataFolder);
+        SettingsStore.Current.SetInt("UnlockLevel", 4);
+        host.Load(SceneNames.LevelSelection);
+        host.StepSeconds(2f); // the scroll down to it
+        Assert.Equal("Level4", UiModule.Of(host.Engine).Focused?.SceneObject.Name);
+        EnterTo(host, SceneNames.Gameplay);
+        Assert.Equal(4, SettingsStore.Current.GetInt("Activity"));
+    }
 }
