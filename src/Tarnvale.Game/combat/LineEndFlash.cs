@@ -21,6 +21,7 @@ public sealed class LineEndFlash : Behaviour
 
     [NotCopied] bool _shown;
     [NotCopied] Vector3 _end;
+    [NotCopied] ParticleSystem[]? _emitters;
 
     /// <summary>Strikes seen so far.</summary>
     public int Flashes { get; private set; }
@@ -46,6 +47,8 @@ public sealed class LineEndFlash : Behaviour
         var back = start - end;
         var length = back.Length();
         Flash.Transform.Position = length > 1e-4f ? end + back / length * MathF.Min(PullBack, length * 0.5f) : end;
-        Flash.Play();
+        // The effect's emitters, gathered once: playing them one by one asks the hierarchy nothing at each strike.
+        _emitters ??= Flash.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        foreach (var emitter in _emitters) if (emitter.Exists()) emitter.Play(false);
     }
 }
