@@ -13,8 +13,8 @@ namespace Tarnvale.Bench;
 /// (40 animals of the yard's kinds, 60 crates, a 600-stalk corn field, effects, the whole HUD) and the yard as it ships,
 /// each with sun shadows on and off. Prints median and p95 frame time, the engine step, what the 3D view drew and the
 /// bytes drawing allocated per frame. Needs a display: run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
-/// Arguments: [stress|yard|both=both] [frames=600] [a folder: a screenshot of each run's last frame, F3 panel on, goes there];
-/// `--by-mesh` anywhere adds the meshes drawing the most triangles in the view, per frame.
+/// Arguments: [stress|yard|both=both, ":on" or ":off" after it for one of the two runs] [frames=600] [a folder: a screenshot
+/// of each run's last frame, F3 panel on, goes there]; `--by-mesh` anywhere adds the meshes drawing the most triangles in the view, per frame.
 /// </summary>
 public static class StressBench
 {
@@ -25,12 +25,19 @@ public static class StressBench
         _byMesh = args.Contains("--by-mesh") ? new Dictionary<string, long>() : null;
         args = args.Where(a => a != "--by-mesh").ToArray();
         var which = args.Length > 0 ? args[0] : "both";
+        // "yard:on" or "stress:off" measures one of the two runs only.
+        var shadowRuns = new[] { true, false };
+        if (which.EndsWith(":on", StringComparison.Ordinal) || which.EndsWith(":off", StringComparison.Ordinal))
+        {
+            shadowRuns = [which.EndsWith(":on", StringComparison.Ordinal)];
+            which = which[..which.IndexOf(':', StringComparison.Ordinal)];
+        }
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
         _shots = args.Length > 2 ? args[2] : null;
         if (which is "stress" or "both")
-            foreach (var shadows in new[] { true, false }) Run(GameLevels.Stress, shadows, frames);
+            foreach (var shadows in shadowRuns) Run(GameLevels.Stress, shadows, frames);
         if (which is "yard" or "both")
-            foreach (var shadows in new[] { true, false }) Run(GameLevels.FarmYard, shadows, frames);
+            foreach (var shadows in shadowRuns) Run(GameLevels.FarmYard, shadows, frames);
     }
 
     static string? _shots;
@@ -59,10 +66,13 @@ public static class StressBench
         long drawBytes = 0, triangles = 0, shadowTriangles = 0, draws = 0, casters = 0, near = 0, far = 0, redraws = 0;
         _byMesh?.Clear();
         var clock = Stopwatch.StartNew();
+        var process = Process.GetCurrentProcess();
+        TimeSpan cpuStart = TimeSpan.Zero;
         for (int f = 0; f < warmUp + frames; f++)
         {
             // A slow turn round the cow: a full circle about every 12 seconds.
             engine.Input.AddLookDelta(new Vector2(10f, 0f));
+            if (f == warmUp) { process.Refresh(); cpuStart = process.TotalProcessorTime; }
             double start = clock.Elapsed.TotalMilliseconds;
             backend.BeginFrame();
             engine.Step(1f / 60f);
@@ -89,11 +99,13 @@ public static class StressBench
             if (_byMesh is not null) backend.AddTrianglesByMesh(_byMesh);
         }
 
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         Array.Sort(frameMs);
         Array.Sort(drawMs);
         Console.WriteLine($"{level.Name}: sun shadows {(shadows ? "on" : "off")}, {frames} frames at 1280x720, uncapped");
         Console.WriteLine($"  frame median {frameMs[frames / 2]:F2} ms, p95 {frameMs[(int)(frames * 0.95)]:F2} ms, worst {frameMs[^1]:F2} ms; " +
-                          $"draw median {drawMs[frames / 2]:F2} ms; engine step {stepMs / frames:F2} ms");
+                          $"draw median {drawMs[frames / 2]:F2} ms; engine step {stepMs / frames:F2} ms; {cpuMs:F1} ms of processor time a frame (all threads)");
         Console.WriteLine($"  per frame: {triangles / frames} triangles (+{shadowTriangles / frames} into the shadow map), {draws / frames} draw calls, " +
                           $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}; still casters redrawn in {redraws} frames");
         Console.WriteLine($"  drawing allocated {drawBytes / (double)frames:F1} bytes per frame");

@@ -11,12 +11,19 @@ sealed class DrawGroup(Mesh mesh, Material material)
     public Matrix4x4[] Transforms = new Matrix4x4[4];   // raylib (column-vector) layout
     public int Count;
     public int LastUsedFrame;
+    int _reserved;
 
     /// <summary>This frame's draw order: big surfaces (ground) last, the rest nearest first, so hidden pixels
     /// fail the depth test before they are shaded.</summary>
     public float SortKey;
 
-    public void Reset() { Count = 0; SortKey = float.MaxValue; }
+    public void Reset() { Count = 0; _reserved = 0; SortKey = float.MaxValue; }
+
+    /// <summary>Holds room for one more instance this frame, whether or not it is added after all.</summary>
+    public void Reserve()
+    {
+        if (++_reserved > Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
+    }
 
     public void Add(in Matrix4x4 raylibTransform)
     {

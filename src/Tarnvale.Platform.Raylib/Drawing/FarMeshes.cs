@@ -25,6 +25,10 @@ sealed class FarMeshes
         return far;
     }
 
+    /// <summary>The far look of <paramref name="mesh"/> if it has been made already (never makes one).</summary>
+    public Mesh? Made(Mesh mesh) =>
+        mesh.Far ?? (_derived.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version ? entry.Far : null);
+
     /// <summary>How far into the far look a sphere of <paramref name="radius"/> is at <paramref name="distance"/>:
     /// 0 near only, 1 far only, between both drawn dithered against each other.</summary>
     public static float Fade(float radius, float distance, float pixelsPerMetreAtOne, float lodPixels)

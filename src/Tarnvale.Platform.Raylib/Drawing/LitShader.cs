@@ -15,8 +15,9 @@ public sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        _single = new Program("#version 330\n");
-        _instanced = new Program("#version 330\n#define INSTANCED\n");
+        string sampler = SunShadowMap.ComparesDepth ? "#define COMPARING_SAMPLER\n" : "";
+        _single = new Program("#version 330\n" + sampler);
+        _instanced = new Program("#version 330\n#define INSTANCED\n" + sampler);
         // Instanced draws feed the per-instance matrix through the model-matrix slot as a vertex attribute.
         unsafe { _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform"); }
         SingleMaterial = MakeMaterial(_single.Shader);

@@ -84,7 +84,11 @@ static class LitShaderSource
         flat in float fragFade;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #ifdef COMPARING_SAMPLER
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
@@ -96,12 +100,16 @@ static class LitShaderSource
             if (shadowParameters.x < 0.5) return 1.0;
             vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+        #ifdef COMPARING_SAMPLER
+            float lit = texture(shadowMap, vec3(p.xy, p.z - 0.0015));   // the four nearest texels compared, filtered
+        #else
             float t = shadowParameters.z * 0.5;
             float depth = p.z - 0.0015;
             float lit = (depth > texture(shadowMap, p.xy + vec2(-t, -t)).r ? 0.0 : 0.25)
                       + (depth > texture(shadowMap, p.xy + vec2(t, -t)).r ? 0.0 : 0.25)
                       + (depth > texture(shadowMap, p.xy + vec2(-t, t)).r ? 0.0 : 0.25)
                       + (depth > texture(shadowMap, p.xy + vec2(t, t)).r ? 0.0 : 0.25);
+        #endif
             return mix(1.0, lit, shadowParameters.y);
         }
         void main()
@@ -125,7 +133,7 @@ static class LitShaderSource
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));   // two matrix-vector products, not a matrix product per vertex
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
@@ -135,17 +143,5 @@ static class LitShaderSource
     public const string DepthFragment = """
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
-        """;
-
-    /// <summary>Copies a depth map into the bound one: each pixel writes the depth it reads.</summary>
-    public const string DepthCopyFragment = """
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            gl_FragDepth = texture(texture0, fragTexCoord).r;
-            finalColor = vec4(1.0);
-        }
         """;
 }

@@ -241,23 +241,31 @@ public sealed partial class SceneRenderer : IDisposable
             var world = renderer.Transform.DrawnLocalToWorld;
             var center = Vector3.Transform(localCenter, world);
             float radius = localRadius * MaxScale(world);
-            if (radius < minRadius || !square.Intersects(center, radius)) continue;
+            if (radius < minRadius) continue;
+            // Each caster holds a place in its group wherever it stands, so a group is made, and grown, when casters
+            // come into the level, not when the camera or the sun's square first reaches them.
             if (renderer.Static)
             {
+                var still = CasterGroup(_staticCasterIndex, _staticCasters, mesh);
+                if (!square.Intersects(center, radius)) continue;
                 // Still casters go into the cached map whole (whatever the view), at their near look.
                 staticCount++;
                 staticSum += RuntimeHelpers.GetHashCode(renderer);
-                AddCaster(_staticCasterIndex, _staticCasters, mesh, world);
+                still.Add(world.ToRaylib());
                 continue;
             }
-            if (!view.IntersectsSwept(center, radius, sweep)) continue;
+            var near = CasterGroup(_casterIndex, _casters, mesh);
+            bool lod = _lodPixels > 0f && radius <= BigSurfaceRadius;
+            var far = lod && _farMeshes.Made(mesh) is { } made ? CasterGroup(_casterIndex, _casters, made) : null;
+            if (!square.Intersects(center, radius) || !view.IntersectsSwept(center, radius, sweep)) continue;
             float eyeDistance = Vector3.Distance(center, _eye);
             if (radius < SmallCasterRadius && eyeDistance > BlobShadowDistance) continue;
             // A shadow shows an outline, not lumps and eyes: past a few metres the far look casts it (without a
             // cross-fade: the outline hardly changes).
-            if (_lodPixels > 0f && eyeDistance > FarShadowDistance && radius <= BigSurfaceRadius && _farMeshes.Of(mesh) is { } far)
-                mesh = far;
-            AddCaster(_casterIndex, _casters, mesh, world);
+            if (lod && eyeDistance > FarShadowDistance && _farMeshes.Of(mesh) is { } farMesh)
+                (far ?? CasterGroup(_casterIndex, _casters, farMesh)).Add(world.ToRaylib());
+            else
+                near.Add(world.ToRaylib());
         }
 
         // The still scene changed when a still caster came, went or the square moved: only then is the cache redrawn.
@@ -275,7 +283,8 @@ public sealed partial class SceneRenderer : IDisposable
         _sunShadows.End();
     }
 
-    void AddCaster(Dictionary<Mesh, DrawGroup> index, List<DrawGroup> groups, Mesh mesh, in Matrix4x4 world)
+    /// <summary>The caster group of <paramref name="mesh"/> with a place held for one more caster this frame.</summary>
+    DrawGroup CasterGroup(Dictionary<Mesh, DrawGroup> index, List<DrawGroup> groups, Mesh mesh)
     {
         if (!index.TryGetValue(mesh, out var group))
         {
@@ -284,7 +293,8 @@ public sealed partial class SceneRenderer : IDisposable
             groups.Add(group);
         }
         group.LastUsedFrame = _frame;
-        group.Add(world.ToRaylib());
+        group.Reserve();
+        return group;
     }
 
     unsafe void DrawCasters(List<DrawGroup> casters)

@@ -9,6 +9,7 @@ namespace Tarnvale.Platform.Raylib.Drawing;
 /// area in front of the camera. Its centre moves in whole texels so shadow edges do not crawl as the camera moves, and
 /// only once the camera has wandered a few metres: the still casters' depth is cached in a second map, redrawn only when
 /// the square moves, the sun turns or the still scene changes, and copied under the moving casters each frame.
+/// Where the GL lets us, the map compares depths itself (the lit shader's one lookup gives the share of four texels lit).
 /// </summary>
 public sealed class SunShadowMap : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class SunShadowMap : IDisposable
     Quaternion _sunRotation;
     float _half;
     bool _aimed;
-    readonly Shader _single, _instanced, _copy;
+    readonly Shader _single, _instanced;
 
     public SunShadowMap()
     {
@@ -30,14 +31,17 @@ public sealed class SunShadowMap : IDisposable
         SingleMaterial = Rl.LoadMaterialDefault() with { Shader = _single };
         InstancedMaterial = Rl.LoadMaterialDefault() with { Shader = _instanced };
 
-        _copy = Rl.LoadShaderFromMemory(null, "#version 330\n" + LitShaderSource.DepthCopyFragment);
         _target = DepthTarget(out bool live);
         _static = DepthTarget(out bool cached);
-        IsValid = live && cached && Rl.IsShaderValid(_single) && Rl.IsShaderValid(_instanced) && Rl.IsShaderValid(_copy);
+        if (ComparesDepth) CompareDepth(_target.Depth.Id);
+        IsValid = live && cached && Rl.IsShaderValid(_single) && Rl.IsShaderValid(_instanced);
         if (!IsValid) Log.Warning("Sun shadow map unavailable on this GL; only blob shadows are drawn");
     }
 
     public bool IsValid { get; }
+
+    /// <summary>Whether the live map is read through a comparing sampler (filtered four-texel lookups).</summary>
+    public static bool ComparesDepth => GlExtras.HasTextureParameter;
     public Raylib_cs.Material SingleMaterial { get; }
     public Raylib_cs.Material InstancedMaterial { get; }
     public uint DepthTexture => _target.Depth.Id;
@@ -84,20 +88,24 @@ public sealed class SunShadowMap : IDisposable
     /// <summary>Starts drawing the still casters into the cached map.</summary>
     public void BeginStatic() => Begin(_static);
 
-    /// <summary>Starts this frame's map: the cached still casters' depth, copied in by a full-map quad that writes the
-    /// depth it reads, with the moving casters drawn over it next.</summary>
+    /// <summary>Starts this frame's map: the cached still casters' depth copied in, the moving casters drawn over it next.</summary>
     public void BeginWithCached()
     {
+        GlExtras.CopyDepth(_static.Id, _target.Id, Size);
         Rl.BeginTextureMode(_target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();   // depth is written only with the test on; a cleared map passes every cached depth
-        Rl.BeginShaderMode(_copy);
-        // Render textures lie bottom-up: the negative height draws the cached map the right way up.
-        var cached = new Texture2D { Id = _static.Depth.Id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        Rl.DrawTextureRec(cached, new Rectangle(0, 0, Size, -Size), Vector2.Zero, Raylib_cs.Color.White);
-        Rl.EndShaderMode();
         WorldView.Begin(View, Projection);
         Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Linear filtering with depth comparison: a lookup answers how much of the four nearest texels is lit.</summary>
+    static void CompareDepth(uint texture)
+    {
+        const uint minFilter = 0x2801, magFilter = 0x2800, compareMode = 0x884C, compareFunction = 0x884D;
+        const int linear = 0x2601, compareToTexture = 0x884E, lessOrEqual = 0x0203;
+        Rlgl.TextureParameters(texture, (int)minFilter, linear);
+        Rlgl.TextureParameters(texture, (int)magFilter, linear);
+        GlExtras.TextureParameter(texture, compareMode, compareToTexture);
+        GlExtras.TextureParameter(texture, compareFunction, lessOrEqual);
     }
 
     static RenderTexture2D DepthTarget(out bool complete)
@@ -150,6 +158,5 @@ public sealed class SunShadowMap : IDisposable
         if (_static.Id != 0) Rlgl.UnloadFramebuffer(_static.Id);
         Rl.UnloadShader(_single);
         Rl.UnloadShader(_instanced);
-        Rl.UnloadShader(_copy);
     }
 }
