@@ -20,7 +20,6 @@ public static class CowCombat
     public static readonly Vector3 FrontHit = new(0f, 0.6f, 1.05f), BackHit = new(0f, 0.6f, -1.35f);
     public const float HitRadius = 1.25f;
 
-
     /// <summary>What the hits can hurt, and what the aimed attacks can strike (ground and walls stop them).</summary>
     public static int MeleeMask => Layers.Mask(ContentLayers.Animal) | Layers.Mask(ContentLayers.Breakable);
     public static int AimMask => MeleeMask | Layers.Mask(ContentLayers.Ground) | Layers.Mask(ContentLayers.Obstacle);

@@ -3,8 +3,8 @@ using Tarnvale.Platform.Physics;
 
 /// <summary>
 /// What a blow on a collider hurts: the <see cref="ITakedamage"/> on the collider's own object — never one on a
-/// parent, so a prop's collider under an animal shields nothing — or, when the collider is a body part of a
-/// character lying as a ragdoll (knocked over, or dead), the character's own. Its living collider is off while it
+/// parent, so a plain child collider of a damageable object takes no blow — or, when the collider is a body part of a
+/// character lying as a ragdoll (knocked over, or dead), the character's own: its living collider is off while it
 /// lies, so its parts answer for it.
 /// </summary>
 public static class DamageTarget

@@ -3,9 +3,9 @@ using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Rendering;
 
 /// <summary>
-/// Plays an effect where a line ends (a little back toward its start) each time the line lights up (or its end jumps elsewhere): the flash at the point
-/// a beam or a tongue strikes. Those lines run almost along the view, so the flash is what the player sees land. Only
-/// looks: it reads the line, and what the attack hit is the attack's business.
+/// Plays an effect where a line ends (a little back toward its start) each time the line lights up or its end jumps
+/// elsewhere: the flash at the point a beam or a tongue strikes. Those lines run almost along the view, so the flash
+/// is what the player sees land. Only looks: it reads the line, and what the attack hit is the attack's business.
 /// </summary>
 public sealed class LineEndFlash : Behaviour
 {
