@@ -14,7 +14,7 @@ namespace Tarnvale.Bench;
 /// The kit's characters side by side on a plain field in the window, screenshots from a few distances (the cow's
 /// usual camera, then farther, through the switch to the far looks), with sun shadows: for comparing looks before and
 /// after a change to the models. Arguments: a folder for the pictures [distances in metres=3,6,10,14,20] [still: no
-/// animation, every character at its first pose].
+/// animation, every character at its first pose] [near|far: every part at that look].
 /// </summary>
 public static class Portraits
 {
@@ -28,6 +28,8 @@ public static class Portraits
         var folder = Directory.CreateDirectory(args[0]).FullName;
         var distances = args.Length > 1 ? args[1].Split(',').Select(float.Parse).ToArray() : [3f, 6f, 10f, 14f, 20f];
         bool still = args.Contains("still");
+        // "near" or "far": every part at that look, whatever its size on screen.
+        bool allNear = args.Contains("near"), allFar = args.Contains("far");
 
         using var host = new GameHost();
         Transform? camera = null;
@@ -59,6 +61,8 @@ public static class Portraits
             DataFolder = folder,
             Audio = false,
         });
+        if (allNear) host.Engine.RenderSettings.LevelOfDetail = false;
+        if (allFar) host.Engine.RenderSettings.LodPixels = 1e6f;
         foreach (var d in distances)
         {
             // Close up the row is too wide for the view: the camera walks along it, one character a picture.
