@@ -28,7 +28,26 @@ public static class CornField
         (Primitives.Box(0.4f, 0.015f, 0.07f), At(0.05f, 1.35f, -0.16f, 0f, 100f, 30f), Leaf),
         (Primitives.Sphere(0.05f, 6, 4), At(0.05f, 1.15f, 0.03f), Cob),
         (Primitives.Cone(0.04f, 0.2f, 5), At(0f, 1.8f, 0f), Silk),
-    ]));
+    ]).WithFar(Primitives.Merge("corn stalk far",
+    [
+        // A field is mostly far off: a three-sided stalk, leaves as flat blades, the cob a dot.
+        (Primitives.Cylinder(0.025f, 1.7f, 3), At(0f, 0.85f, 0f), Stalk),
+        (Blade(0.5f, 0.08f), At(0.2f, 0.7f, 0f, 0f, 0f, 25f), Leaf),
+        (Blade(0.45f, 0.08f), At(-0.18f, 1.05f, 0.02f, 0f, 30f, -28f), Leaf),
+        (Blade(0.4f, 0.07f), At(0.05f, 1.35f, -0.16f, 0f, 100f, 30f), Leaf),
+        (Primitives.Sphere(0.05f, 4, 2), At(0.05f, 1.15f, 0.03f), Cob),
+        (Primitives.Cone(0.04f, 0.2f, 3), At(0f, 1.8f, 0f), Silk),
+    ])));
+
+    /// <summary>A leaf without thickness, seen from above and below.</summary>
+    static Mesh Blade(float length, float width)
+    {
+        var b = new Primitives.Builder("blade");
+        Vector3 a = new(-length / 2f, 0f, -width / 2f), c = new(length / 2f, 0f, -width / 2f), d = new(length / 2f, 0f, width / 2f), e = new(-length / 2f, 0f, width / 2f);
+        b.Quad(a, c, d, e, Vector3.UnitY);
+        b.Quad(a, e, d, c, -Vector3.UnitY);
+        return b.Build();
+    }
 
     static readonly Lazy<Mesh> Flattened = new(() => Primitives.Merge("corn trampled",
     [
