@@ -16,7 +16,8 @@ namespace Tarnvale.Bench;
 /// run stage by stage (the order of <c>Engine.Step</c>) with every behaviour's call counted on its own, and the bytes
 /// are reported per frame for each phase (engine, physics, AI and navigation, UI and missions, animation, audio, the
 /// rest of the game, drawing) and for the types that allocated. The player's own decisions are not counted.
-/// Arguments: [yard|stress|both=both] [frames=600] [window] [walk|fight|play|all=all].
+/// Arguments: [yard|stress|both=both] [frames=600] [window] [walk|fight|play|all=all] [trace: every allocating call,
+/// frame by frame, to find what a total is made of].
 /// Needs a display for "window": run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
 /// </summary>
 public static class FrameAllocations
@@ -31,21 +32,22 @@ public static class FrameAllocations
         var which = args.FirstOrDefault(a => a is "yard" or "stress" or "both") ?? "both";
         var frames = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 600);
         var window = args.Contains("window");
+        var trace = args.Contains("trace");
         var how = args.FirstOrDefault(a => a is "walk" or "fight" or "play" or "all") ?? "all";
         var levels = which switch { "yard" => new[] { GameLevels.FarmYard }, "stress" => [GameLevels.Stress], _ => [GameLevels.FarmYard, GameLevels.Stress] };
         var totals = new List<(string run, double bytes)>();
         foreach (var level in levels)
         {
-            if (how is "walk" or "all") totals.Add(RunOne(level, play: false, attacking: false, window, frames));
-            if (how is "fight" or "all") totals.Add(RunOne(level, play: false, attacking: true, window, frames));
+            if (how is "walk" or "all") totals.Add(RunOne(level, play: false, attacking: false, window, trace, frames));
+            if (how is "fight" or "all") totals.Add(RunOne(level, play: false, attacking: true, window, trace, frames));
             // The keyboard player plays missions, and the stress level runs none.
-            if (how is "play" or "all" && level != GameLevels.Stress) totals.Add(RunOne(level, play: true, attacking: true, window, frames));
+            if (how is "play" or "all" && level != GameLevels.Stress) totals.Add(RunOne(level, play: true, attacking: true, window, trace, frames));
         }
         Console.WriteLine("whole frames:");
         foreach (var (run, bytes) in totals) Console.WriteLine($"  {run,-60} {bytes,9:F1} B/frame");
     }
 
-    static (string, double) RunOne(ILevel level, bool play, bool attacking, bool window, int frames)
+    static (string, double) RunOne(ILevel level, bool play, bool attacking, bool window, bool trace, int frames)
     {
         using var run = new LevelRun(level);
         var engine = run.Host.Engine;
@@ -53,16 +55,17 @@ public static class FrameAllocations
         var player = play ? new KeyboardPlayer(engine) : null;
         if (!play) engine.Input.SetKey(Key.W, true);
         var attacksAlone = 0;
-        var counter = new Counter();
+        var counter = new Counter { Trace = trace };
         var cow = run.Object("Cow").Transform;
         var travelled = 0f;
         var last = cow.Position;
-        var downBefore = 0;
+        var standingBefore = 0;
         var scriptBefore = 0;
         for (var f = 0; f < WarmUpFrames + frames; f++)
         {
             counter.Counting = f >= WarmUpFrames;
-            if (f == WarmUpFrames) { downBefore = Down(engine); scriptBefore = player?.Script.Count ?? 0; }
+            counter.Frame = f;
+            if (f == WarmUpFrames) { standingBefore = Standing(engine); scriptBefore = player?.Script.Count ?? 0; }
             if (counter.Counting) travelled += System.Numerics.Vector3.Distance(cow.Position, last);
             last = cow.Position;
             // Alone: a slow turn, so the cow walks a wide circle through the yard instead of into the hedge, with the
@@ -83,14 +86,15 @@ public static class FrameAllocations
         }
         var attacks = player?.Script.Skip(scriptBefore).Count(l => l.Contains("\"J\"") || l.Contains("\"I\"")) ?? attacksAlone;
         var title = $"{level.Name}, {(play ? "played by keyboard" : attacking ? "cow walking and attacking" : "cow walking")}, {(window ? "in the window" : "headless")}";
-        Console.WriteLine($"{title}: the cow went {travelled:F0} m, {attacks} attacks, {Down(engine) - downBefore} animals felled");
+        Console.WriteLine($"{title}: the cow went {travelled:F0} m, {attacks} attacks, {standingBefore - Standing(engine)} animals felled");
         return (title, counter.Report(frames));
     }
 
-    static int Down(Engine engine)
+    /// <summary>Animals and farmers still on their feet (a body is removed a few seconds after it falls).</summary>
+    static int Standing(Engine engine)
     {
         using var current = engine.Enter();
-        return EngineObject.FindObjectsOfType<LivingHealth>(includeInactive: true).Count(h => h.Isdead);
+        return EngineObject.FindObjectsOfType<LivingHealth>(includeInactive: true).Count(h => !h.Isdead);
     }
 
     static RaylibBackend OpenWindow(LevelRun run)
@@ -107,7 +111,7 @@ public static class FrameAllocations
     }
 
     /// <summary><c>Engine.Step</c> stage by stage, each stage's bytes counted (keep in the order of Core/Engine.Frame.cs).</summary>
-    internal static void Step(Engine e, Counter c)
+    static void Step(Engine e, Counter c)
     {
         using var current = e.Enter();
         e.Dispatch.Probe = c;
@@ -137,7 +141,7 @@ public static class FrameAllocations
         e.Dispatch.Probe = null;
     }
 
-    internal enum Phase { Engine, Physics, AiNavigation, UiMissions, Animation, Audio, Game, Drawing }
+    enum Phase { Engine, Physics, AiNavigation, UiMissions, Animation, Audio, Game, Drawing }
 
     static readonly string[] PhaseNames = ["engine step", "physics", "AI/navigation", "UI/missions", "animation", "audio", "game (player, combat, effects)", "drawing"];
 
@@ -168,9 +172,12 @@ public static class FrameAllocations
     /// handler runs inside the physics world's hook, the tick list's callbacks inside the frame object's call): each
     /// one keeps only its own bytes, and the counter's own bookkeeping is charged to nobody.
     /// </summary>
-    internal sealed class Counter : IDispatchProbe
+    sealed class Counter : IDispatchProbe
     {
         public bool Counting;
+        /// <summary>Prints every call that allocated, with its frame, as it happens ("trace").</summary>
+        public bool Trace;
+        public int Frame;
         readonly Dictionary<(string who, Phase phase), (long bytes, int calls, long largest)> _bytes = new();
         readonly Dictionary<(Type, string), string> _names = new();
         // Open measurements: where each started and the bytes of what has run inside it so far.
@@ -210,6 +217,7 @@ public static class FrameAllocations
         void Charge(string who, Phase phase, long bytes)
         {
             if (!Counting || bytes == 0) return;
+            if (Trace) Console.WriteLine($"    frame {Frame}: {who} {bytes} B");
             var (sum, calls, largest) = _bytes.GetValueOrDefault((who, phase));
             _bytes[(who, phase)] = (sum + bytes, calls + 1, Math.Max(largest, bytes));
         }
@@ -294,12 +302,6 @@ public static class FrameAllocations
             foreach (var m in _marks) list -= m;
             if (moment == Moment.Frame) gm.m_TickUpdate = list; else gm.m_FixedTickUpdate = list;
             _marked = null;
-        }
-
-        public void Dump(string title)
-        {
-            foreach (var ((who, _), (bytes, _, _)) in _bytes) Console.WriteLine($"{title} {who} {bytes}");
-            _bytes.Clear();
         }
 
         public double Report(int frames)

@@ -8,7 +8,8 @@ public sealed class CameraImpulses : EngineModule
 {
     public readonly record struct Impulse(double StartTime, Vector3 Position, Vector3 Velocity, CameraImpulseDefinition Definition);
 
-    readonly List<Impulse> _active = new();
+    // Room for a flurry of hits, so a burst of shakes does not grow the list mid-fight.
+    readonly List<Impulse> _active = new(32);
 
     public IReadOnlyList<Impulse> Active => _active;
 

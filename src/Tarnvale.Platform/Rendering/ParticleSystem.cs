@@ -70,6 +70,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
+        // The buffer is made as the system goes live, not at its first puff in the middle of play.
+        EnsureBuffer();
         ParticleRegistry.Of(Engine).Enabled(this);
         if (PlayOnAwake && !_playing) Play();
     }
@@ -109,14 +111,31 @@ public sealed class ParticleSystem : Behaviour
     public bool IsAlive()
     {
         if (_playing || _count > 0) return true;
-        foreach (var c in GetComponentsInChildren<ParticleSystem>()) if (c != this && (c._playing || c._count > 0)) return true;
-        return false;
+        if (Transform.ChildCount == 0) return false;
+        var below = Below(includeInactive: false);
+        var alive = false;
+        foreach (var c in below) alive |= c._playing || c._count > 0;
+        below.Clear();
+        return alive;
     }
 
     void ForChildren(Action<ParticleSystem> action)
     {
         if (Transform.ChildCount == 0) return;
-        foreach (var c in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) if (c != this) action(c);
+        var below = Below(includeInactive: true);
+        foreach (var c in below) action(c);
+        below.Clear();
+    }
+
+    // One list per thread for the systems below this one; the calls made on them never come back here.
+    [ThreadStatic] static List<ParticleSystem>? _below;
+
+    List<ParticleSystem> Below(bool includeInactive)
+    {
+        var list = _below ??= new List<ParticleSystem>();
+        SceneObject.CollectInChildren(list, includeInactive);
+        list.Remove(this);
+        return list;
     }
 
     public void Emit(int count) => Emit(default, count);
@@ -125,6 +144,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (count <= 0 || MaxParticles <= 0) return;
         EnsureBuffer();
+        _random ??= RandomSeed != 0 ? new RandomStream((ulong)RandomSeed) : Engine.Random.NewStream("particles:" + Transform.Path);
         // From where the emitter is drawn: dust from a galloping hoof starts at the hoof the player sees.
         var at = Transform.DrawnPosition;
         var turn = Transform.DrawnRotation;
@@ -189,7 +209,6 @@ public sealed class ParticleSystem : Behaviour
 
     void EnsureBuffer()
     {
-        _random ??= RandomSeed != 0 ? new RandomStream((ulong)RandomSeed) : Engine.Random.NewStream("particles:" + Transform.Path);
         if (_particles is null || _particles.Length != MaxParticles)
         {
             var next = new Particle[MaxParticles];

@@ -36,7 +36,11 @@ internal sealed class RoutineRunner
         for (var i = 0; i < _running.Count; i++)
         {
             var r = _running[i];
-            if (r.IsRunning) r.Advance(clock, firstRun: false);
+            if (!r.IsRunning) continue;
+            var probe = r.Owner.Engine.Dispatch.Probe;
+            probe?.Before(r.Owner, "routine");
+            r.Advance(clock, firstRun: false);
+            probe?.After(r.Owner, "routine");
         }
         _running.RemoveAll(static r => !r.IsRunning);
         if (_started.Count > 0) { _running.AddRange(_started); _started.Clear(); }
