@@ -10,7 +10,8 @@ namespace Tarnvale.Bench;
 
 /// <summary>
 /// Screenshots of the yard without the HUD from a few fixed places the cow is put, the camera behind her: for comparing
-/// how two builds draw the level. Needs a display. Arguments: a folder for the pictures.
+/// how two builds draw the level. Needs a display. Arguments: a folder for the pictures, optionally the views whose name starts with a word;
+/// `--near` anywhere draws every mesh at its near look (level of detail off), for what the far looks should match.
 /// </summary>
 public static class ViewsBench
 {
@@ -30,10 +31,13 @@ public static class ViewsBench
 
     public static void Run(string[] args)
     {
+        bool nearOnly = args.Contains("--near");
+        args = args.Where(a => a != "--near").ToArray();
         var folder = args.Length > 0 ? args[0] : "views";
         Directory.CreateDirectory(folder);
         foreach (var view in Views)
         {
+            if (args.Length > 1 && !view.Name.StartsWith(args[1], StringComparison.Ordinal)) continue;
             using var run = new LevelRun(GameLevels.FarmYard);
             var engine = run.Host.Engine;
             using var backend = RaylibBackend.Open(engine, new BackendOptions
@@ -42,6 +46,7 @@ public static class ViewsBench
                 DataFolder = run.Host.DataFolder,
                 Audio = false,
             });
+            engine.RenderSettings.LevelOfDetail = !nearOnly;
             var cow = run.Object("Cow").GetComponent<Rigidbody>()!;
             using (engine.Enter())
                 cow.Position = new Vector3(view.X, run.Level.Ground.Height(view.X, view.Z) + 0.2f, view.Z);
