@@ -9,7 +9,7 @@ using Tarnvale.Platform.Raylib.Window;
 namespace Tarnvale.Bench;
 
 /// <summary>
-/// Screenshots of the yard without the HUD from a few fixed places the cow is put, the camera behind her: for comparing
+/// Screenshots of the yard (and the stress level's corn) without the HUD from a few fixed places the cow is put, the camera behind her: for comparing
 /// how two builds draw the level. Needs a display. Arguments: a folder for the pictures, optionally the views whose name starts with a word;
 /// `--near` anywhere draws every mesh at its near look (level of detail off), for what the far looks should match.
 /// </summary>
@@ -27,6 +27,9 @@ public static class ViewsBench
         ("pond", 12f, 2f, 30f),
         ("hedge", 0f, -58f, 180f),
         ("hedge-along", -6f, -62f, 100f),
+        // The stress level's corn field, from its edge and from across the yard.
+        ("stress-corn", -11f, -36f, 0f),
+        ("stress-corn-far", -11f, -52f, 0f),
     ];
 
     public static void Run(string[] args)
@@ -38,7 +41,7 @@ public static class ViewsBench
         foreach (var view in Views)
         {
             if (args.Length > 1 && !view.Name.StartsWith(args[1], StringComparison.Ordinal)) continue;
-            using var run = new LevelRun(GameLevels.FarmYard);
+            using var run = new LevelRun(view.Name.StartsWith("stress", StringComparison.Ordinal) ? GameLevels.Stress : GameLevels.FarmYard);
             var engine = run.Host.Engine;
             using var backend = RaylibBackend.Open(engine, new BackendOptions
             {

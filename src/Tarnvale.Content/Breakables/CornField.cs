@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Content.Effects;
 using Tarnvale.Content.Levels;
+using Tarnvale.Content.Models;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
@@ -20,32 +21,47 @@ public static class CornField
     static Matrix4x4 At(float x, float y, float z, float pitch = 0f, float yaw = 0f, float roll = 0f) =>
         Matrix4x4.CreateFromQuaternion(Maths.Euler(pitch, yaw, roll)) * Matrix4x4.CreateTranslation(x, y, z);
 
-    static readonly Lazy<Mesh> Standing = new(() => Primitives.Merge("corn stalk",
+    /// <summary>A standing stalk; small on screen it draws a far look of the same parts with a handful of faces each
+    /// (a field is hundreds of stalks, most of them far off).</summary>
+    static readonly Lazy<Mesh> Standing = new(() => PartBaker.Bake("corn stalk",
     [
-        (Primitives.Cylinder(0.025f, 1.7f, 5), At(0f, 0.85f, 0f), Stalk),
-        (Primitives.Box(0.5f, 0.015f, 0.08f), At(0.2f, 0.7f, 0f, 0f, 0f, 25f), Leaf),
-        (Primitives.Box(0.45f, 0.015f, 0.08f), At(-0.18f, 1.05f, 0.02f, 0f, 30f, -28f), Leaf),
-        (Primitives.Box(0.4f, 0.015f, 0.07f), At(0.05f, 1.35f, -0.16f, 0f, 100f, 30f), Leaf),
-        (Primitives.Sphere(0.05f, 6, 4), At(0.05f, 1.15f, 0.03f), Cob),
-        (Primitives.Cone(0.04f, 0.2f, 5), At(0f, 1.8f, 0f), Silk),
-    ]).WithFar(Primitives.Merge("corn stalk far",
+        (Primitives.Cylinder(0.025f, 1.7f, 5), At(0f, 0.85f, 0f), Stalk, true),
+        (Primitives.Box(0.5f, 0.015f, 0.08f), At(0.2f, 0.7f, 0f, 0f, 0f, 25f), Leaf, true),
+        (Primitives.Box(0.45f, 0.015f, 0.08f), At(-0.18f, 1.05f, 0.02f, 0f, 30f, -28f), Leaf, true),
+        (Primitives.Box(0.4f, 0.015f, 0.07f), At(0.05f, 1.35f, -0.16f, 0f, 100f, 30f), Leaf, true),
+        (Primitives.Sphere(0.05f, 6, 4), At(0.05f, 1.15f, 0.03f), Cob, true),
+        (Primitives.Cone(0.04f, 0.2f, 5), At(0f, 1.8f, 0f), Silk, true),
+    ]).WithFar(PartBaker.Bake("corn stalk far",
     [
-        // A field is mostly far off: a three-sided stalk, leaves as flat blades, the cob a dot.
-        (Primitives.Cylinder(0.025f, 1.7f, 3), At(0f, 0.85f, 0f), Stalk),
-        (Blade(0.5f, 0.08f), At(0.2f, 0.7f, 0f, 0f, 0f, 25f), Leaf),
-        (Blade(0.45f, 0.08f), At(-0.18f, 1.05f, 0.02f, 0f, 30f, -28f), Leaf),
-        (Blade(0.4f, 0.07f), At(0.05f, 1.35f, -0.16f, 0f, 100f, 30f), Leaf),
-        (Primitives.Sphere(0.05f, 4, 2), At(0.05f, 1.15f, 0.03f), Cob),
-        (Primitives.Cone(0.04f, 0.2f, 3), At(0f, 1.8f, 0f), Silk),
+        (Stem(0.03f, 1.7f), At(0f, 0.85f, 0f), Stalk, false),
+        (Blade(0.5f, 0.08f), At(0.2f, 0.7f, 0f, 0f, 0f, 25f), Leaf, false),
+        (Blade(0.45f, 0.08f), At(-0.18f, 1.05f, 0.02f, 0f, 30f, -28f), Leaf, false),
+        (Blade(0.4f, 0.07f), At(0.05f, 1.35f, -0.16f, 0f, 100f, 30f), Leaf, false),
+        (Primitives.Sphere(0.055f, 4, 2), At(0.05f, 1.15f, 0.03f), Cob, false),
+        (Primitives.Frustum(0.04f, 0f, 0.2f, 3), At(0f, 1.8f, 0f), Silk, false),
     ])));
 
-    /// <summary>A leaf without thickness, seen from above and below.</summary>
+    /// <summary>A three-sided stem without ends, <paramref name="height"/> tall round the origin.</summary>
+    static Mesh Stem(float radius, float height)
+    {
+        var b = new Primitives.Builder("stem");
+        for (var s = 0; s < 3; s++)
+        {
+            float a0 = 2f * MathF.PI * s / 3f, a1 = 2f * MathF.PI * (s + 1) / 3f;
+            Vector3 d0 = new(MathF.Cos(a0), 0f, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            var up = new Vector3(0f, height / 2f, 0f);
+            b.Quad(d0 * radius - up, d1 * radius - up, d1 * radius + up, d0 * radius + up, Vector3.Normalize(d0 + d1));
+        }
+        return b.Build();
+    }
+
+    /// <summary>A flat leaf <paramref name="length"/> by <paramref name="width"/> in the XZ plane, seen from above and below.</summary>
     static Mesh Blade(float length, float width)
     {
         var b = new Primitives.Builder("blade");
-        Vector3 a = new(-length / 2f, 0f, -width / 2f), c = new(length / 2f, 0f, -width / 2f), d = new(length / 2f, 0f, width / 2f), e = new(-length / 2f, 0f, width / 2f);
-        b.Quad(a, c, d, e, Vector3.UnitY);
-        b.Quad(a, e, d, c, -Vector3.UnitY);
+        float x = length / 2f, z = width / 2f;
+        b.Quad(new(-x, 0f, -z), new(x, 0f, -z), new(x, 0f, z), new(-x, 0f, z), Vector3.UnitY);
+        b.Quad(new(-x, 0f, -z), new(x, 0f, -z), new(x, 0f, z), new(-x, 0f, z), -Vector3.UnitY);
         return b.Build();
     }
 
