@@ -167,8 +167,9 @@ public sealed partial class PhysicsWorld
             var hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = c };
             if (!_querySeen.Add(c))
             {
-                var i = _hitScratch.FindIndex(h => h.Collider == c);
-                if (i >= 0 && _hitScratch[i].Distance > lambda) _hitScratch[i] = hit;
+                // A plain loop: a predicate capturing the collider would allocate for every further triangle hit.
+                for (var i = 0; i < _hitScratch.Count; i++)
+                    if (_hitScratch[i].Collider == c) { if (_hitScratch[i].Distance > lambda) _hitScratch[i] = hit; break; }
                 continue;
             }
             _hitScratch.Add(hit);
