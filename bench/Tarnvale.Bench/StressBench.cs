@@ -23,6 +23,7 @@ public static class StressBench
     public static void Run(string[] args)
     {
         _byMesh = args.Contains("--by-mesh") ? new Dictionary<string, long>() : null;
+        _shadowByMesh = _byMesh is null ? null : new Dictionary<string, long>();
         args = args.Where(a => a != "--by-mesh").ToArray();
         var which = args.Length > 0 ? args[0] : "both";
         // "yard:on" or "stress:off" measures one of the two runs only.
@@ -42,6 +43,7 @@ public static class StressBench
 
     static string? _shots;
     static Dictionary<string, long>? _byMesh;
+    static Dictionary<string, long>? _shadowByMesh;
     const int MeshesListed = 16;
 
     static void Run(ILevel level, bool shadows, int frames)
@@ -65,6 +67,7 @@ public static class StressBench
         double stepMs = 0;
         long drawBytes = 0, triangles = 0, shadowTriangles = 0, draws = 0, casters = 0, near = 0, far = 0, redraws = 0;
         _byMesh?.Clear();
+        _shadowByMesh?.Clear();
         var clock = Stopwatch.StartNew();
         var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero;
@@ -97,6 +100,7 @@ public static class StressBench
             near += s.NearParts; far += s.FarParts;
             if (s.StaticShadowRedrawn) redraws++;
             if (_byMesh is not null) backend.AddTrianglesByMesh(_byMesh);
+            if (_shadowByMesh is not null) backend.AddShadowTrianglesByMesh(_shadowByMesh);
         }
 
         process.Refresh();
@@ -109,9 +113,13 @@ public static class StressBench
         Console.WriteLine($"  per frame: {triangles / frames} triangles (+{shadowTriangles / frames} into the shadow map), {draws / frames} draw calls, " +
                           $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}; still casters redrawn in {redraws} frames");
         Console.WriteLine($"  drawing allocated {drawBytes / (double)frames:F1} bytes per frame");
-        if (_byMesh is null) return;
+        if (_byMesh is null || _shadowByMesh is null) return;
         Console.WriteLine($"  triangles per frame by mesh (the {MeshesListed} heaviest of {_byMesh.Count}):");
         foreach (var (name, sum) in _byMesh.OrderByDescending(e => e.Value).Take(MeshesListed))
+            Console.WriteLine($"    {sum / frames,8}  {name}");
+        if (_shadowByMesh.Count == 0) return;
+        Console.WriteLine($"  moving shadow casters' triangles per frame by mesh (the {MeshesListed} heaviest of {_shadowByMesh.Count}):");
+        foreach (var (name, sum) in _shadowByMesh.OrderByDescending(e => e.Value).Take(MeshesListed))
             Console.WriteLine($"    {sum / frames,8}  {name}");
     }
 }

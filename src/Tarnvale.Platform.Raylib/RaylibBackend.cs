@@ -77,6 +77,7 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>Adds the last frame's triangles in the 3D view to <paramref name="byMesh"/>, by mesh name (for benchmarks).</summary>
     public void AddTrianglesByMesh(Dictionary<string, long> byMesh) => _scene.AddTrianglesByMesh(byMesh);
+    public void AddShadowTrianglesByMesh(Dictionary<string, long> byMesh) => _scene.AddShadowTrianglesByMesh(byMesh);
 
     /// <summary>Reads devices into the engine's input, handles focus changes,
     /// keeps cameras' aspect in step with the window. Returns the last frame's clamped duration.</summary>

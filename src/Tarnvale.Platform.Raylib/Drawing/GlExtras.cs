@@ -15,39 +15,40 @@ static unsafe partial class GlExtras
     const int DepthBufferBit = 0x100;
     const uint Texture2D = 0x0DE1;
 
-    static readonly delegate* unmanaged<uint, uint, int, void> TexParameteri = LoadTexParameteri();
+    /// <summary>Where the library keeps its loaded glTexParameteri. The pointer there is read at each use: the GL
+    /// library is unloaded with a window and may come back elsewhere with the next one.</summary>
+    static readonly nint TexParameteriSlot = FindSlot("glad_glTexParameteri");
 
-    static delegate* unmanaged<uint, uint, int, void> LoadTexParameteri()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Rl).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot))
-            return null;
-        return (delegate* unmanaged<uint, uint, int, void>)*(nint*)slot;
-    }
+    static nint FindSlot(string name) =>
+        NativeLibrary.TryLoad("raylib", typeof(Rl).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, name, out var slot)
+            ? slot : 0;
 
-    /// <summary>Whether <see cref="TextureParameter"/> works here. Read once the window (and its GL) is open.</summary>
-    public static bool HasTextureParameter => TexParameteri != null;
+    /// <summary>Whether <see cref="TextureParameter"/> works here (asked with a window open).</summary>
+    public static bool HasTextureParameter => TexParameteriSlot != 0 && *(nint*)TexParameteriSlot != 0;
 
     /// <summary>Sets an integer parameter of a 2D texture.</summary>
     public static void TextureParameter(uint texture, uint name, int value)
     {
+        var texParameteri = (delegate* unmanaged<uint, uint, int, void>)*(nint*)TexParameteriSlot;
         Rlgl.EnableTexture(texture);
-        TexParameteri(Texture2D, name, value);
+        texParameteri(Texture2D, name, value);
         Rlgl.DisableTexture();
     }
 
-    /// <summary>Copies the whole depth of one framebuffer into another of the same size and depth format; leaves
-    /// the default framebuffer bound.</summary>
-    public static void CopyDepth(uint from, uint to, int size)
+    /// <summary>Copies the <paramref name="size"/>-texel square at (<paramref name="x"/>, <paramref name="y"/>) of one
+    /// framebuffer's depth into the whole of another's (same depth format, texel for texel); leaves the default
+    /// framebuffer bound.</summary>
+    public static void CopyDepth(uint from, int x, int y, uint to, int size)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        BlitFramebuffer(x, y, x + size, y + size, 0, 0, size, size, DepthBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>The GL blit with its corners (the library names them width and height but passes them on as they are).</summary>
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
-        int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void BlitFramebuffer(int fromX0, int fromY0, int fromX1, int fromY1,
+        int toX0, int toY0, int toX1, int toY1, int bufferMask);
 }

@@ -10,6 +10,9 @@ public sealed partial class SceneRenderer
         Add(_transparentGroups, byMesh);
     }
 
+    /// <summary>The same for the moving shadow casters the last frame drew into the sun's map.</summary>
+    public void AddShadowTrianglesByMesh(Dictionary<string, long> byMesh) => Add(_casters, byMesh);
+
     void Add(List<DrawGroup> groups, Dictionary<string, long> byMesh)
     {
         foreach (var group in groups)

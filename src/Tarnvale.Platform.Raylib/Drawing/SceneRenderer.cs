@@ -227,6 +227,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         bool moved = _sunShadows.Aim(_eye, _eyeForward, sun.Transform.Rotation, distance);
         var square = new Frustum(_sunShadows.View * _sunShadows.Projection);
+        var stillSquare = new Frustum(_sunShadows.StillView * _sunShadows.StillProjection);
         var sweep = sun.Transform.Forward * ShadowReach;
         float minRadius = MinCasterTexels * 0.5f * _sunShadows.TexelMetres;
         foreach (var group in _casters) group.Reset();
@@ -247,7 +248,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (renderer.Static)
             {
                 var still = CasterGroup(_staticCasterIndex, _staticCasters, mesh);
-                if (!square.Intersects(center, radius)) continue;
+                if (!stillSquare.Intersects(center, radius)) continue;
                 // Still casters go into the cached map whole (whatever the view), at their near look.
                 staticCount++;
                 staticSum += RuntimeHelpers.GetHashCode(renderer);
@@ -268,7 +269,7 @@ public sealed partial class SceneRenderer : IDisposable
                 near.Add(world.ToRaylib());
         }
 
-        // The still scene changed when a still caster came, went or the square moved: only then is the cache redrawn.
+        // The still scene changed when a still caster came, went or the cached map moved: only then is it redrawn.
         if (moved || staticCount != _staticCount || staticSum != _staticSum)
         {
             _staticCount = staticCount;
