@@ -28,21 +28,21 @@ public static class Camel
 
     static IReadOnlyDictionary<string, Mesh> Meshes()
     {
-        var leg = new PartMesh("camel-leg", FourLegged.Ball, FourLegged.Lump)
+        var leg = new PartMesh("camel-leg", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(CamelSand, new(0f, -0.14f, 0f), new(0.09f, 0.22f, 0.11f))
             .Limb(CamelSand, 0.045f, Build.LegLength - 0.14f, -0.14f, segments: 6, capRings: 2)
             .Blob(CamelDark, new(0f, -Build.LegLength * 0.55f, 0.01f), 0.065f)
             .Ellipsoid(CamelDark, new(0f, -Build.LegLength + 0.03f, 0.03f), new(0.07f, 0.03f, 0.09f))
             .Bake();
         var neck = Build.HeadFromBody;
-        var body = new PartMesh("camel-body", FourLegged.Ball, FourLegged.Lump)
+        var body = new PartMesh("camel-body", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(CamelSand, Vector3.Zero, new(0.28f, 0.3f, 0.66f))
             .Ellipsoid(CamelDark, new(0f, 0.3f, -0.05f), new(0.2f, 0.26f, 0.32f))
             .Ellipsoid(CamelSand, new(0f, 0.08f, 0.6f), new(0.12f, 0.14f, 0.26f), new(30f, 0f, 0f))
             .Ellipsoid(CamelSand, neck * 0.62f + new Vector3(0f, -0.1f, -0.06f), new(0.09f, 0.32f, 0.1f), new(-20f, 0f, 0f))
             .Ellipsoid(CamelDark, new(0f, -0.05f, -0.7f), new(0.025f, 0.22f, 0.025f), new(10f, 0f, 0f))
             .Bake();
-        var head = new PartMesh("camel-head", FourLegged.Ball, FourLegged.Lump)
+        var head = new PartMesh("camel-head", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(CamelSand, new(0f, 0f, 0.1f), new(0.1f, 0.11f, 0.22f))
             .Ellipsoid(CamelDark, new(0f, -0.05f, 0.3f), new(0.08f, 0.07f, 0.07f))
             .Ellipsoid(CamelSand, new(-0.08f, 0.1f, -0.03f), new(0.02f, 0.05f, 0.02f))

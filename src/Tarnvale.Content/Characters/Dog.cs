@@ -35,12 +35,12 @@ public static class Dog
 
     static IReadOnlyDictionary<string, Mesh> Meshes()
     {
-        var leg = new PartMesh("dog-leg", FourLegged.Ball, FourLegged.Lump)
+        var leg = new PartMesh("dog-leg", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(DogBlack, new(0f, -0.06f, 0f), new(0.06f, 0.1f, 0.07f))
             .Limb(DogWhite, 0.035f, Build.LegLength - 0.08f, -0.06f, segments: 6, capRings: 2)
             .Ellipsoid(DogWhite, new(0f, -Build.LegLength + 0.025f, 0.03f), new(0.04f, 0.025f, 0.06f))
             .Bake();
-        var body = new PartMesh("dog-body", FourLegged.Ball, FourLegged.Lump)
+        var body = new PartMesh("dog-body", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(DogBlack, Vector3.Zero, new(0.15f, 0.15f, 0.36f))
             .Ellipsoid(DogWhite, new(0f, -0.05f, 0.2f), new(0.13f, 0.13f, 0.16f))
             // The neck and the white ruff up to the head.
@@ -50,7 +50,7 @@ public static class Dog
             .Ellipsoid(DogBlack, new(0f, 0.08f, -0.42f), new(0.045f, 0.05f, 0.16f), new(-35f, 0f, 0f))
             .Ellipsoid(DogWhite, new(0f, 0.17f, -0.54f), new(0.04f, 0.04f, 0.06f))
             .Bake();
-        var head = new PartMesh("dog-head", FourLegged.Ball, FourLegged.Lump)
+        var head = new PartMesh("dog-head", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(DogBlack, Vector3.Zero, new(0.1f, 0.1f, 0.11f))
             .Ellipsoid(DogWhite, new(0f, -0.03f, 0.12f), new(0.055f, 0.05f, 0.1f))
             .Ellipsoid(Nose, new(0f, -0.01f, 0.215f), new(0.025f, 0.02f, 0.02f))

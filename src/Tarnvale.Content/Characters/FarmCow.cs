@@ -27,13 +27,13 @@ public static class FarmCow
 
     static IReadOnlyDictionary<string, Mesh> Meshes()
     {
-        var leg = new PartMesh("farmcow-leg", FourLegged.Ball, FourLegged.Lump)
+        var leg = new PartMesh("farmcow-leg", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(CowRed, new(0f, -0.1f, 0f), new(0.1f, 0.18f, 0.12f))
             .Limb(CowWhite, 0.06f, Build.LegLength - 0.12f, -0.1f, segments: 6, capRings: 2)
             .Add(Primitives.Frustum(0.075f, 0.065f, 0.08f, 8), Hoof, new(0f, -Build.LegLength + 0.04f, 0.01f), far: Primitives.Frustum(0.075f, 0.065f, 0.08f, 4))
             .Bake();
         var neck = Build.HeadFromBody;
-        var body = new PartMesh("farmcow-body", FourLegged.Ball, FourLegged.Lump)
+        var body = new PartMesh("farmcow-body", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(CowRed, Vector3.Zero, new(0.32f, 0.32f, 0.74f))
             .Ellipsoid(CowWhite, new(0f, -0.14f, 0.05f), new(0.26f, 0.2f, 0.55f))
             .Ellipsoid(CowRed, neck * 0.5f + new Vector3(0f, -0.02f, -0.05f), new(0.22f, 0.25f, 0.3f), new(-20f, 0f, 0f))
@@ -41,7 +41,7 @@ public static class FarmCow
             .Ellipsoid(CowRed, new(0f, -0.05f, -0.8f), new(0.03f, 0.3f, 0.03f), new(8f, 0f, 0f))
             .Ellipsoid(CowWhite, new(0f, -0.38f, -0.84f), new(0.05f, 0.09f, 0.05f))
             .Bake();
-        var head = new PartMesh("farmcow-head", FourLegged.Ball, FourLegged.Lump)
+        var head = new PartMesh("farmcow-head", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(CowWhite, new(0f, 0f, 0.08f), new(0.15f, 0.17f, 0.22f), new(20f, 0f, 0f))
             .Ellipsoid(Muzzle, new(0f, -0.1f, 0.26f), new(0.12f, 0.09f, 0.09f))
             .Ellipsoid(Nose, new(-0.045f, -0.09f, 0.345f), new(0.02f, 0.015f, 0.01f))

@@ -13,6 +13,9 @@ namespace Tarnvale.Content.Characters;
 /// </summary>
 public static class FarmerModel
 {
+    /// <summary>Eyes, ears and the nose: a few pixels across near by, where six sides look as round as ten.</summary>
+    static readonly Mesh SmallBall = Primitives.Sphere(1f, 6, 4);
+
     /// <summary>The mesh of each bone that shows.</summary>
     public static IReadOnlyDictionary<string, Mesh> Meshes()
     {
@@ -73,7 +76,7 @@ public static class FarmerModel
 
     static Mesh HeadMesh()
     {
-        var head = new PartMesh("head")
+        var head = new PartMesh("head", small: SmallBall)
             .Ellipsoid(Skin, new(0f, 0.13f, 0.005f), new(0.125f, 0.14f, 0.13f))
             .Ellipsoid(SkinShade, new(0f, 0.125f, 0.13f), new(0.04f, 0.035f, 0.035f))
             .Ellipsoid(Skin, new(-0.125f, 0.13f, 0f), new(0.02f, 0.04f, 0.03f))

@@ -22,6 +22,9 @@ public sealed record FourLegged(string Name, float BodyHeight, Vector3 BodySize,
     /// <summary>The balls the animals are modelled from: coarse, since a yard draws dozens of them.</summary>
     public static readonly Mesh Ball = Primitives.Sphere(1f, 9, 6), Lump = Primitives.Sphere(1f, 6, 4);
 
+    /// <summary>Eyes, ears and noses: a few pixels across near by, where six sides look as round as nine.</summary>
+    public static readonly Mesh Small = Primitives.Sphere(1f, 6, 4);
+
     public static readonly QuadrupedBones Gait = new(Body, Head, FrontLeft, FrontRight, BackLeft, BackRight);
 
     public CharacterSkeleton Skeleton => _skeleton ??= CharacterSkeleton.Parts(Name,

@@ -66,7 +66,7 @@ public static class SheepModel
         .Blob(Wool, new(0f, 0.14f, 0.34f), 0.18f)
         .Bake();
 
-    static Mesh HeadMesh() => new PartMesh("sheep-head", Primitives.Sphere(1f, 7, 5), Lump)
+    static Mesh HeadMesh() => new PartMesh("sheep-head", Primitives.Sphere(1f, 7, 5), Lump, Primitives.Sphere(1f, 6, 4))
         .Ellipsoid(SheepFace, new(0f, -0.02f, 0.13f), new(0.1f, 0.115f, 0.16f), new(25f, 0f, 0f))
         .Ellipsoid(SheepFace, new(0f, -0.08f, 0.25f), new(0.075f, 0.07f, 0.075f))
         .Blob(Wool, new(0f, 0.09f, 0.06f), 0.12f)

@@ -29,13 +29,13 @@ public static class Zebra
 
     static IReadOnlyDictionary<string, Mesh> Meshes()
     {
-        var leg = CoatPattern.Apply(new PartMesh("zebra-leg", FourLegged.Ball, FourLegged.Lump)
+        var leg = CoatPattern.Apply(new PartMesh("zebra-leg", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(ZebraWhite, new(0f, -0.1f, 0f), new(0.08f, 0.18f, 0.1f))
             .Limb(ZebraWhite, 0.045f, Build.LegLength - 0.12f, -0.1f, segments: 6, capRings: 2)
             .Add(Primitives.Frustum(0.055f, 0.05f, 0.07f, 8), Hoof, new(0f, -Build.LegLength + 0.035f, 0.01f), far: Primitives.Frustum(0.055f, 0.05f, 0.07f, 4))
             .Bake(), ZebraWhite, p => MathF.Sin(p.Y / 0.1f * MathF.PI * 2f) > 0.2f ? ZebraBlack : null);
         var neck = Build.HeadFromBody;
-        var body = CoatPattern.Apply(new PartMesh("zebra-body", FourLegged.Ball, FourLegged.Lump)
+        var body = CoatPattern.Apply(new PartMesh("zebra-body", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(ZebraWhite, Vector3.Zero, new(0.25f, 0.27f, 0.62f))
             .Ellipsoid(ZebraWhite, neck * 0.5f + new Vector3(0f, 0f, -0.05f), new(0.13f, 0.3f, 0.16f), new(-35f, 0f, 0f))
             .Ellipsoid(ZebraWhite, new(0f, -0.05f, -0.66f), new(0.03f, 0.25f, 0.03f), new(15f, 0f, 0f))
@@ -44,7 +44,7 @@ public static class Zebra
             .Ellipsoid(ZebraBlack, neck * 0.55f + new Vector3(0f, 0.1f, -0.1f), new(0.03f, 0.3f, 0.1f), new(-35f, 0f, 0f))
             .Ellipsoid(ZebraBlack, new(0f, -0.32f, -0.72f), new(0.045f, 0.08f, 0.045f))
             .Bake();
-        var head = CoatPattern.Apply(new PartMesh("zebra-head", FourLegged.Ball, FourLegged.Lump)
+        var head = CoatPattern.Apply(new PartMesh("zebra-head", FourLegged.Ball, FourLegged.Lump, FourLegged.Small)
             .Ellipsoid(ZebraWhite, new(0f, -0.04f, 0.14f), new(0.1f, 0.12f, 0.26f), new(35f, 0f, 0f))
             .Ellipsoid(ZebraBlack, new(0f, -0.2f, 0.32f), new(0.075f, 0.07f, 0.08f))
             .Ellipsoid(ZebraWhite, new(-0.07f, 0.12f, 0.0f), new(0.03f, 0.09f, 0.02f), new(0f, 0f, 15f))

@@ -6,15 +6,20 @@ namespace Tarnvale.Content.Models;
 
 /// <summary>
 /// Collects placed, coloured primitives in one bone's frame and bakes them into one mesh. A rig may pass its own
-/// sphere meshes for <see cref="Ellipsoid"/> and <see cref="Blob"/> (how many facets its curves show).
+/// sphere meshes for <see cref="Ellipsoid"/> and <see cref="Blob"/> (how many facets its curves show), and a coarser one
+/// for small ellipsoids (eyes, ears, nostrils), whose outline is a few pixels across whatever their facets.
 /// The bake leaves out faces no one can see (buried inside a solid part) and gives the mesh a far look built
 /// from the same parts with far fewer facets (<see cref="Mesh.Far"/>), for when the model is small on screen.
 /// </summary>
-internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null)
+internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null, Mesh? small = null)
 {
     readonly List<Part> _parts = new();
     readonly Mesh _ball = ball ?? DefaultBall;
     readonly Mesh _blob = blob ?? DefaultLump;
+    readonly Mesh _small = small ?? ball ?? DefaultBall;
+
+    /// <summary>Below this girth (metres) an ellipsoid is drawn with the small ball.</summary>
+    const float SmallGirth = 0.05f;
 
     static readonly Mesh DefaultBall = Primitives.Sphere(1f, 10, 7);
     static readonly Mesh DefaultLump = Primitives.Sphere(1f, 7, 4);
@@ -40,7 +45,7 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
     }
 
     public PartMesh Ellipsoid(Color color, Vector3 centre, Vector3 radii, Vector3? euler = null) =>
-        Place(_ball, color, centre, euler, radii, FarBall(radii), solid: true);
+        Place(Girth(radii) < SmallGirth ? _small : _ball, color, centre, euler, radii, FarBall(radii), solid: true);
 
     /// <summary>A finely divided ellipsoid, for cloth that gets a pattern baked in.</summary>
     public PartMesh Cloth(Color color, Vector3 centre, Vector3 radii) => Place(Fine, color, centre, null, radii, FarBall(radii), solid: true);
@@ -85,8 +90,13 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
     /// keeps seven sides round, a head or a lump five, an ear, an eye or a tail is a little double pyramid.</summary>
     static Mesh FarBall(Vector3 radii)
     {
-        float lo = MathF.Min(radii.X, MathF.Min(radii.Y, radii.Z)), hi = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
-        float girth = radii.X + radii.Y + radii.Z - lo - hi;
+        float girth = Girth(radii);
         return girth >= 0.2f ? FarLarge : girth >= 0.09f ? FarMedium : FarSmall;
+    }
+
+    static float Girth(Vector3 radii)
+    {
+        float lo = MathF.Min(radii.X, MathF.Min(radii.Y, radii.Z)), hi = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
+        return radii.X + radii.Y + radii.Z - lo - hi;
     }
 }
