@@ -15,6 +15,7 @@ public static class SheepModel
     // A flock is drawn dozens of times over: coarse balls for the core and the lumps keep a sheep near 2 500
     // triangles, where the wool's facets still read as fleece.
     static readonly Mesh Core = Primitives.Sphere(1f, 9, 6), Lump = Primitives.Sphere(1f, 6, 4);
+    static readonly Mesh FarCore = Primitives.Sphere(1f, 6, 4), FarLump = Primitives.Sphere(1f, 5, 3);
 
     /// <summary>The mesh of each part. One leg mesh serves all four (and every sheep): the flock's legs draw as one instanced batch.</summary>
     public static IReadOnlyDictionary<string, Mesh> Meshes()
@@ -22,20 +23,23 @@ public static class SheepModel
         var leg = LegMesh();
         return new Dictionary<string, Mesh>
         {
-            [Body] = BodyMesh().WithFar(FarBodyMesh()),
+            [Body] = BodyMesh(),
             [Head] = HeadMesh(),
             [LegFrontLeft] = leg, [LegFrontRight] = leg, [LegBackLeft] = leg, [LegBackRight] = leg,
         };
     }
 
     /// <summary>The fleece: a core ellipsoid covered in lumps spread evenly over it (a golden-angle spiral), with a
-    /// fluffy rump and shoulders. The same seedless layout for every sheep, so one mesh serves the flock.</summary>
-    static Mesh BodyMesh()
+    /// fluffy rump and shoulders. The same seedless layout for every sheep, so one mesh serves the flock. Far off it is
+    /// the same spiral of half as many, bigger lumps with fewer facets: still a lumpy fleece, at a fifth of the triangles.</summary>
+    static Mesh BodyMesh() => Fleece("fleece", Core, Lump, lumps: 30, grow: 1f)
+        .WithFar(Fleece("fleece far", FarCore, FarLump, lumps: 14, grow: 1.3f));
+
+    static Mesh Fleece(string name, Mesh core, Mesh lump, int lumps, float grow)
     {
-        var m = new PartMesh("fleece", Core, Lump);
+        var m = new PartMesh(name, core, lump);
         var radii = new Vector3(0.29f, 0.26f, 0.46f);
         m.Ellipsoid(WoolShade, Vector3.Zero, radii);
-        const int lumps = 30;
         var golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (var i = 0; i < lumps; i++)
         {
@@ -44,27 +48,16 @@ public static class SheepModel
             var a = golden * i;
             var dir = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring);
             if (dir.Y < -0.75f) continue; // the belly stays smooth, under the legs' tufts
-            var size = 0.14f + 0.04f * MathF.Abs(MathF.Sin(i * 2.3f));
+            var size = (0.14f + 0.04f * MathF.Abs(MathF.Sin(i * 2.3f))) * grow;
             var colour = (i % 3 == 0) ? WoolShade : Wool;
-            m.Blob(colour, dir * radii * 0.93f, size);
+            // Bigger lumps sit as far out as the small ones reach, not farther.
+            m.Blob(colour, dir * radii * 0.93f - dir * (size - size / grow) * 0.8f, size);
         }
         m.Blob(Wool, new(0f, 0.05f, -0.46f), 0.16f);
         m.Blob(Wool, new(0f, 0.14f, 0.34f), 0.17f);
         m.Blob(WoolShade, new(0f, -0.08f, 0.4f), 0.15f);
         return m.Bake();
     }
-
-    /// <summary>The fleece as a sheep a few dozen pixels tall shows it: the core and a handful of big lumps over the back,
-    /// shoulders and rump, in the near fleece's two shades.</summary>
-    static Mesh FarBodyMesh() => new PartMesh("fleece far", Primitives.Sphere(1f, 7, 4), Primitives.Sphere(1f, 5, 3))
-        .Ellipsoid(Wool, Vector3.Zero, new(0.31f, 0.28f, 0.48f))
-        .Blob(Wool, new(0f, 0.14f, 0.16f), 0.22f)
-        .Blob(Wool, new(0f, 0.15f, -0.18f), 0.22f)
-        .Blob(WoolShade, new(-0.17f, 0.02f, 0f), 0.19f)
-        .Blob(WoolShade, new(0.17f, 0.02f, 0f), 0.19f)
-        .Blob(Wool, new(0f, 0.05f, -0.44f), 0.17f)
-        .Blob(Wool, new(0f, 0.14f, 0.34f), 0.18f)
-        .Bake();
 
     static Mesh HeadMesh() => new PartMesh("sheep-head", Primitives.Sphere(1f, 7, 5), Lump, Primitives.Sphere(1f, 6, 4))
         .Ellipsoid(SheepFace, new(0f, -0.02f, 0.13f), new(0.1f, 0.115f, 0.16f), new(25f, 0f, 0f))
@@ -85,7 +78,7 @@ public static class SheepModel
         .Bake();
 
     static Mesh LegMesh() => new PartMesh("sheep-leg", Core, Lump)
-        .Blob(Wool, new(0f, 0.0f, 0f), 0.1f).NearOnly()
+        .Blob(Wool, new(0f, 0.0f, 0f), 0.1f)
         .Limb(SheepFace, 0.042f, LegLength - 0.06f, -0.02f, segments: 6, capRings: 2)
         .Add(Primitives.Frustum(0.05f, 0.045f, 0.06f, 6), Hoof, new(0f, -LegLength + 0.03f, 0.005f)).NearOnly()
         .Bake();
