@@ -51,7 +51,7 @@ public static class SheepModel
             var size = (0.14f + 0.04f * MathF.Abs(MathF.Sin(i * 2.3f))) * grow;
             var colour = (i % 3 == 0) ? WoolShade : Wool;
             // Bigger lumps sit as far out as the small ones reach, not farther.
-            m.Blob(colour, dir * radii * 0.93f - dir * (size - size / grow) * 0.8f, size);
+            m.Blob(colour, dir * radii * 0.93f - dir * (size - size / grow), size);
         }
         m.Blob(Wool, new(0f, 0.05f, -0.46f), 0.16f);
         m.Blob(Wool, new(0f, 0.14f, 0.34f), 0.17f);
