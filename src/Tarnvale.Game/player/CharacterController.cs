@@ -131,11 +131,17 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     /// <summary>Within 35° of straight on: the cosine of the angle between the way ahead and a face met on <see cref="HeadOnMask"/>.</summary>
     const float HeadOn = 0.82f;
 
+    /// <summary>Below this share of its speed left by the walls it touches, a body pushing ahead only runs in place.</summary>
+    const float LeastSlide = 0.25f;
+
     /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead, nothing on
-    /// <see cref="HeadOnMask"/> faces the way straight on, and no ground too steep to walk up (the side of a ramp or a
-    /// deck) stands there, which stops the body as a wall does.</summary>
+    /// <see cref="HeadOnMask"/> faces the way straight on, no ground too steep to walk up (the side of a ramp or a
+    /// deck) stands there, which stops the body as a wall does, and the walls the body already touches leave it room to
+    /// go on: the ray ahead runs down the middle, and a shoulder caught on a fence's end or wedged between two bales
+    /// stops the body just the same.</summary>
     bool CanMove(Vector3 direction)
     {
+        if (m_Rigidbody!.SlideAlong(direction).LengthSquared() < LeastSlide * LeastSlide) return false;
         var origin = m_Transform!.Position + new Vector3(0f, ForwarCastHeight, 0f);
         if (Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, QueryTriggerInteraction.Ignore)) return false;
         if (HeadOnMask != 0 && Physics.Raycast(origin, direction, out var thing, ForwarCastDistance, HeadOnMask, QueryTriggerInteraction.Ignore)

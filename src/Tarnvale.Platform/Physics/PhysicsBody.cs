@@ -33,6 +33,8 @@ internal sealed class PhysicsBody
     public Vector3 FinitePosition;
     public Quaternion FiniteRotation = Quaternion.Identity;
     public bool HasFinitePose, ReportedNonFinite;
+    /// <summary>For a body whose code holds its height: the walls it touched in the last step (made at its first wall).</summary>
+    public WallContacts? Walls;
     Vector3 _pushedPosition;
     Quaternion _pushedRotation;
 

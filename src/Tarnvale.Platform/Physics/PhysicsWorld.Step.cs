@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         StepCount++;
         foreach (var pb in _moving) BeforeStep(pb, fixedDeltaTime);
         foreach (var pb in _fixed) pb.PullFromTransform();
+        foreach (var pb in _moving) pb.Walls?.BeginStep();
 
         World.Step(fixedDeltaTime, false);
 
@@ -33,7 +34,8 @@ public sealed partial class PhysicsWorld
     {
         var rb = pb.Rigidbody!;
         var body = pb.Body;
-        pb.PullFromTransform();
+        var was = body.Position.ToNumerics();
+        if (pb.PullFromTransform()) pb.Walls?.Moved(was, body.Position.ToNumerics());
 
         if (rb.IsKinematic)
         {
@@ -80,6 +82,67 @@ public sealed partial class PhysicsWorld
         pb.Motion.Began(body.Position.ToNumerics(), body.Orientation.ToNumerics());
     }
 
+    /// <summary>Which walls each character's body touched in the step being taken (see <see cref="Rigidbody.SlideAlong"/>): read
+    /// once the solver is done with them and before the library drops the contacts the step moved apart, as a body stopped
+    /// against a wall each step is.</summary>
+    void GatherWalls(Jitter2.TimeStep step)
+    {
+        var contacts = World.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            var a = ColliderOfShape(cd.Key.Key1)?.Body;
+            var b = ColliderOfShape(cd.Key.Key2)?.Body;
+            if (a is null || b is null || a == b) continue;
+            var heldA = HoldsHeight(a);
+            var heldB = HoldsHeight(b);
+            if (!heldA && !heldB) continue;
+            // The library's normal pushes its second body away from the first. A pair keeps up to four points, each
+            // with the normal it was found with: a capsule along a bale's side and on its corner meets two walls.
+            var sign = System.Runtime.CompilerServices.Unsafe.AreSame(ref cd.Body1.Data, ref a.Body.Data) ? -1f : 1f;
+            var mask = cd.UsageMask;
+            var wallForA = heldA && IsWall(b);
+            var wallForB = heldB && IsWall(a);
+            if (!wallForA && !wallForB) continue;
+            var walls = wallForA ? a.Walls ??= new WallContacts() : null;
+            var wallsB = wallForB ? b.Walls ??= new WallContacts() : null;
+            for (var k = 0; k < 4; k++)
+            {
+                if ((mask & (ContactData.MaskContact0 << k)) == 0) continue;
+                ref var point = ref Point(ref cd, k);
+                // A point the solver pushed nothing through only touches: sliding along a run of fence sections, the end
+                // of the next one touches the body with a normal half turned back, and lets it by.
+                var pushed = point.Impulse > LeastWallPush;
+                var n = point.Normal.ToNumerics() * sign;
+                walls?.Touch(n, pushed);
+                wallsB?.Touch(-n, pushed);
+            }
+        }
+    }
+
+    /// <summary>A body going into a step slower than this (metres a second, level) was standing.</summary>
+    const float StandingSpeed = 0.05f;
+
+    /// <summary>Below this normal impulse (newton-seconds) a contact point only touches.</summary>
+    const float LeastWallPush = 1e-3f;
+
+    static bool HoldsHeight(PhysicsBody pb) => pb.Rigidbody is { HeightFromCode: true, IsKinematic: false };
+
+    /// <summary>What a character cannot push aside: static and kinematic things, and other characters. Loose bodies give way.</summary>
+    static bool IsWall(PhysicsBody pb) => pb.Rigidbody is not { IsKinematic: false, HeightFromCode: false };
+
+    static ref ContactData.Contact Point(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
     static float Damp(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
     static void AfterStep(PhysicsBody pb)
@@ -91,6 +154,11 @@ public sealed partial class PhysicsWorld
             pb.FinitePosition = body.Position.ToNumerics();
             pb.FiniteRotation = body.Orientation.ToNumerics();
             pb.HasFinitePose = true;
+        }
+        if (pb.Walls is { } walls)
+        {
+            var wanted = pb.VelocityBeforeStep;
+            walls.EndStep(wanted.X * wanted.X + wanted.Z * wanted.Z < StandingSpeed * StandingSpeed);
         }
         var moved = pb.KinematicMove;
         if (!moved && body.MotionType == MotionType.Dynamic && pb.Rigidbody!.RiseAlongGround(body.Position.ToNumerics() - pb.Motion.FromPosition) is var rise and not 0f)

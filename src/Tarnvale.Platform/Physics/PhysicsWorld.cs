@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : EngineModule
         // Our filter replaces the library's triangle edge filter, which drops the contacts of a round body resting on
         // the shared edge of two coplanar triangles so that it sinks in. Sliding over edges bumps by a centimetre or two instead.
         World.NarrowPhaseFilter = new HeightFromCodeFilter();
+        World.PostSubStep += GatherWalls;
         _contacts = new ContactTracker(this);
         InitQueries();
     }

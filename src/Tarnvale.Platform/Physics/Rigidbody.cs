@@ -70,6 +70,18 @@ public sealed class Rigidbody : Behaviour
         return -(n.X * travel.X + n.Z * travel.Z) / n.Y;
     }
 
+    /// <summary>
+    /// With <see cref="HeightFromCode"/>: what is left of a level move along <paramref name="direction"/> by the walls the
+    /// body touched in the last physics step — the move itself where nothing is in the way, slid along a wall met at an
+    /// angle, and zero straight into a wall or into a corner between two, where pushing only runs the legs in place.
+    /// Things the body can push aside (a ragdoll's limbs) are not walls.
+    /// </summary>
+    public Vector3 SlideAlong(Vector3 direction)
+    {
+        var d = new Vector3(direction.X, 0f, direction.Z);
+        return Body?.Walls is { } walls ? walls.Slide(d) : d;
+    }
+
     public RigidbodyConstraints Constraints { get => _constraints; set { if (_constraints == value) return; _constraints = value; ApplyConstraints(); } }
 
     /// <summary>Linear drag per second (velocity shrinks by 1 / (1 + drag × dt) each step).</summary>
@@ -109,6 +121,7 @@ public sealed class Rigidbody : Behaviour
         {
             Transform.Position = value;
             if (Body is null) return;
+            Body.Walls?.Moved(Body.Body.Position.ToNumerics(), value);
             Body.Body.Position = value.ToJ();
             Body.MarkSynced();
             Body.Motion.Rest(Transform.Position, Transform.Rotation); // a jump: drawn there at once

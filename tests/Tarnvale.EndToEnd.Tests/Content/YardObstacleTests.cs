@@ -53,4 +53,52 @@ public class YardObstacleTests
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
+
+    /// <summary>
+    /// Galloping into a gap narrower than the cow, where the check ahead down its middle sees nothing: the pocket between the
+    /// hay bales by the barn, the farmer leaning on the north fence, a pine beside the zebras' pen. The cow stops in its blocked
+    /// pose and stays in it (no gallop in place, no flicker between the two), and steered back it walks out.
+    /// </summary>
+    [Fact]
+    public void Wedged_between_two_things_the_cow_stands_blocked_and_walks_out_backwards()
+    {
+        using var yard = new LevelRun();
+        using var current = yard.Host.Engine.Enter();
+        // Nobody else comes between; the barn's focus shot would take the controls.
+        foreach (var name in new[] { "Sheepdog", "Sheepdog (2)", "Farmhand", "BarnDoorZone" }) yard.Object(name).SetActive(false);
+        var cow = yard.Object("Cow").Transform;
+        cow.SceneObject.GetComponent<ControllerInputManager>()!.m_Cam = null;   // the stick in world axes
+        var animator = cow.SceneObject.GetComponent<Animator>()!;
+        var input = yard.Host.Engine.Input;
+        input.SetKey(Key.LeftShift, true);
+        var failures = new List<string>();
+        foreach (var (x, z, heading) in new[] { (-7.51f, 16.03f, 20f), (-8.23f, 15.31f, 70f), (-7.51f, 16.03f, 200f), (-7.1f, 14.9f, 240f),
+                     (-8.23f, 15.31f, 250f), (1.5f, 29.05f, 331.9f), (46f, 24.5f, 120f) })
+        {
+            var dir = new Vector2(MathF.Cos(heading * Maths.Deg2Rad), MathF.Sin(heading * Maths.Deg2Rad));
+            var start = new Vector2(x, z) - 5f * dir;
+            cow.SetPositionAndRotation(new Vector3(start.X, FarmGround.Height(start.X, start.Y), start.Y), Maths.Euler(0f, MathF.Atan2(dir.X, dir.Y) * Maths.Rad2Deg, 0f));
+            void Stick(Vector2 d) { input.FeedAxis("Horizontal", d.X); input.FeedAxis("Vertical", d.Y); }
+            Stick(Vector2.Zero);
+            yard.Host.StepSeconds(0.3f);
+            Stick(dir);
+            yard.Host.StepSeconds(3f);
+            var before = cow.Position;
+            var running = 0;
+            for (var i = 0; i < 20; i++)
+            {
+                yard.Host.StepSeconds(0.05f);
+                if (!animator.GetCurrentAnimatorStateInfo(0).IsName(CowAnimator.Blocked)) running++;
+            }
+            var moved = Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(cow.Position.X, cow.Position.Z));
+            var what = $"into ({x}, {z}) heading {heading}";
+            if (moved < 0.3f && running > 0) failures.Add($"{what}: moved {moved:F2} m in a second, out of its blocked pose {running} times of 20");
+            var stuck = cow.Position;
+            Stick(-dir);
+            yard.Host.StepSeconds(2.5f);
+            var away = Vector2.Distance(new Vector2(stuck.X, stuck.Z), new Vector2(cow.Position.X, cow.Position.Z));
+            if (away < 1f) failures.Add($"{what}: steered back, moved {away:F2} m");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
 }
