@@ -17,7 +17,8 @@ namespace Tarnvale.Bench;
 /// are reported per frame for each phase (engine, physics, AI and navigation, UI and missions, animation, audio, the
 /// rest of the game, drawing) and for the types that allocated. The player's own decisions are not counted.
 /// Arguments: [yard|stress|both=both] [frames=600] [window] [walk|fight|play|all=all] [trace: every allocating call,
-/// frame by frame, to find what a total is made of].
+/// frame by frame, to find what a total is made of] [sound: with "window", the sound card on too — run under the
+/// shared `hear` tool where the machine has none].
 /// Needs a display for "window": run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
 /// </summary>
 public static class FrameAllocations
@@ -33,6 +34,7 @@ public static class FrameAllocations
         var frames = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 600);
         var window = args.Contains("window");
         var trace = args.Contains("trace");
+        _sound = args.Contains("sound");
         var how = args.FirstOrDefault(a => a is "walk" or "fight" or "play" or "all") ?? "all";
         var levels = which switch { "yard" => new[] { GameLevels.FarmYard }, "stress" => [GameLevels.Stress], _ => [GameLevels.FarmYard, GameLevels.Stress] };
         var totals = new List<(string run, double bytes)>();
@@ -82,7 +84,7 @@ public static class FrameAllocations
             if (backend is not null) counter.Measure("window: begin frame", Phase.Drawing, () => backend.BeginFrame());
             player?.Frame();
             Step(engine, counter);
-            if (backend is not null) counter.Measure("window: draw", Phase.Drawing, backend.Draw);
+            if (backend is not null) counter.Measure("window: draw (and the sound's top-up)", Phase.Drawing, backend.Draw);
         }
         var attacks = player?.Script.Skip(scriptBefore).Count(l => l.Contains("\"J\"") || l.Contains("\"I\"")) ?? attacksAlone;
         var title = $"{level.Name}, {(play ? "played by keyboard" : attacking ? "cow walking and attacking" : "cow walking")}, {(window ? "in the window" : "headless")}";
@@ -97,13 +99,15 @@ public static class FrameAllocations
         return EngineObject.FindObjectsOfType<LivingHealth>(includeInactive: true).Count(h => !h.Isdead);
     }
 
+    static bool _sound;
+
     static RaylibBackend OpenWindow(LevelRun run)
     {
         var backend = RaylibBackend.Open(run.Host.Engine, new BackendOptions
         {
             Window = new WindowOptions { VSync = false, TargetFps = 0, FrameRateCap = 0 },
             DataFolder = run.Host.DataFolder,
-            Audio = false,
+            Audio = _sound,
             KnownTexts = FixedTexts.All,
         });
         UiRenderer.Attach(backend, run.Host.Engine);

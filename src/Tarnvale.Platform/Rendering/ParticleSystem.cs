@@ -133,6 +133,7 @@ public sealed class ParticleSystem : Behaviour
     List<ParticleSystem> Below(bool includeInactive)
     {
         var list = _below ??= new List<ParticleSystem>();
+        list.Clear();
         SceneObject.CollectInChildren(list, includeInactive);
         list.Remove(this);
         return list;
