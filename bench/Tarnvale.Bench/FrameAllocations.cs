@@ -17,8 +17,8 @@ namespace Tarnvale.Bench;
 /// are reported per frame for each phase (engine, physics, AI and navigation, UI and missions, animation, audio, the
 /// rest of the game, drawing) and for the types that allocated. The player's own decisions are not counted.
 /// Arguments: [yard|stress|both=both] [frames=600] [window] [walk|fight|play|all=all] [trace: every allocating call,
-/// frame by frame, to find what a total is made of] [sound: with "window", the sound card on too — run under the
-/// shared `hear` tool where the machine has none].
+/// frame by frame, to find what a total is made of] [sound: with "window", the sound card on too; a machine
+/// without one plays on silently].
 /// Needs a display for "window": run under `xvfb-run -a -s "-screen 0 1280x720x24"`.
 /// </summary>
 public static class FrameAllocations
