@@ -135,7 +135,7 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     const float LeastSlide = 0.25f;
 
     /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead, nothing on
-    /// <see cref="HeadOnMask"/> faces the way straight on, no ground too steep to walk up (the side of a ramp or a
+    /// <see cref="HeadOnMask"/> faces the way straight on (but what gives way to the body, a fallen sheep, is pushed aside), no ground too steep to walk up (the side of a ramp or a
     /// deck) stands there, which stops the body as a wall does, and the walls the body already touches leave it room to
     /// go on: the ray ahead runs down the middle, and a shoulder caught on a fence's end or wedged between two bales
     /// stops the body just the same.</summary>
@@ -145,7 +145,7 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
         var origin = m_Transform!.Position + new Vector3(0f, ForwarCastHeight, 0f);
         if (Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, QueryTriggerInteraction.Ignore)) return false;
         if (HeadOnMask != 0 && Physics.Raycast(origin, direction, out var thing, ForwarCastDistance, HeadOnMask, QueryTriggerInteraction.Ignore)
-            && -Vector3.Dot(thing.Normal, direction) > HeadOn) return false;
+            && -Vector3.Dot(thing.Normal, direction) > HeadOn && thing.Rigidbody?.GivesWayTo(m_Rigidbody) != true) return false;
         return !(Physics.Raycast(origin, direction, out var ground, ForwarCastDistance, GroundMask, QueryTriggerInteraction.Ignore)
                  && ground.Normal.Y < SteepestFollowedSlope);
     }

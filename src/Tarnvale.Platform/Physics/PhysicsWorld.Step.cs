@@ -102,8 +102,8 @@ public sealed partial class PhysicsWorld
             // with the normal it was found with: a capsule along a bale's side and on its corner meets two walls.
             var sign = System.Runtime.CompilerServices.Unsafe.AreSame(ref cd.Body1.Data, ref a.Body.Data) ? -1f : 1f;
             var mask = cd.UsageMask;
-            var wallForA = heldA && IsWall(b);
-            var wallForB = heldB && IsWall(a);
+            var wallForA = heldA && IsWall(b, a);
+            var wallForB = heldB && IsWall(a, b);
             if (!wallForA && !wallForB) continue;
             var walls = wallForA ? a.Walls ??= new WallContacts() : null;
             var wallsB = wallForB ? b.Walls ??= new WallContacts() : null;
@@ -129,8 +129,8 @@ public sealed partial class PhysicsWorld
 
     static bool HoldsHeight(PhysicsBody pb) => pb.Rigidbody is { HeightFromCode: true, IsKinematic: false };
 
-    /// <summary>What a character cannot push aside: static and kinematic things, and other characters. Loose bodies give way.</summary>
-    static bool IsWall(PhysicsBody pb) => pb.Rigidbody is not { IsKinematic: false, HeightFromCode: false };
+    /// <summary>What a character cannot push aside: anything but a loose body lighter than itself.</summary>
+    static bool IsWall(PhysicsBody pb, PhysicsBody character) => pb.Rigidbody is not { } rb || !rb.GivesWayTo(character.Rigidbody!);
 
     static ref ContactData.Contact Point(ref ContactData cd, int k)
     {

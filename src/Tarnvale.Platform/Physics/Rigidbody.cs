@@ -74,13 +74,20 @@ public sealed class Rigidbody : Behaviour
     /// With <see cref="HeightFromCode"/>: what is left of a level move along <paramref name="direction"/> by the walls the
     /// body touched in the last physics step — the move itself where nothing is in the way, slid along a wall met at an
     /// angle, and zero straight into a wall or into a corner between two, where pushing only runs the legs in place.
-    /// Things the body can push aside (a ragdoll's limbs) are not walls.
+    /// Things the body can push aside (see <see cref="GivesWayTo"/>) are not walls.
     /// </summary>
     public Vector3 SlideAlong(Vector3 direction)
     {
         var d = new Vector3(direction.X, 0f, direction.Z);
         return Body?.Walls is { } walls ? walls.Slide(d) : d;
     }
+
+    /// <summary>
+    /// Whether this body gives way when <paramref name="pusher"/> pushes into it: a loose body (moved by physics alone: not
+    /// kinematic, not a character whose code holds its height) lighter than the pusher. A fallen sheep's limbs and body give
+    /// way to a galloping cow, so they are no wall to it; the body of a fallen farm cow, several times its weight, is.
+    /// </summary>
+    public bool GivesWayTo(Rigidbody pusher) => !_isKinematic && !HeightFromCode && _mass < pusher._mass;
 
     public RigidbodyConstraints Constraints { get => _constraints; set { if (_constraints == value) return; _constraints = value; ApplyConstraints(); } }
 

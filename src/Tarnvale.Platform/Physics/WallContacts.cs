@@ -4,8 +4,9 @@ namespace Tarnvale.Platform.Physics;
 
 /// <summary>
 /// The walls holding a character's body (one whose height its code holds, <see cref="Rigidbody.HeightFromCode"/>): the
-/// level pushes of the contacts the solver pushed it back with. Loose bodies (a ragdoll's limbs, planks) give way when
-/// pushed, so they are not walls; what cannot be pushed (static and kinematic things, other characters) is.
+/// level pushes of the contacts the solver pushed it back with. What gives way to the body (<see cref="Rigidbody.GivesWayTo"/>:
+/// a fallen sheep, planks) is no wall; what it cannot push aside (static and kinematic things, other characters, loose
+/// bodies heavier than itself) is.
 /// </summary>
 internal sealed class WallContacts
 {

@@ -90,18 +90,25 @@ public class WallSlideTests
         Assert.Equal(Vector3.UnitX, rb.SlideAlong(Vector3.UnitX));
     }
 
-    [Fact]
-    public void A_loose_body_in_the_way_gives_way_and_is_no_wall()
+    [Theory]
+    [InlineData(4f, true)]     // a fallen sheep's leg
+    [InlineData(600f, false)]  // ten times the cow
+    public void A_loose_body_lighter_than_the_character_gives_way_and_is_no_wall(float mass, bool givesWay)
     {
         using var scene = new GameHostScene();
         Rigidbody log = null!;
         var rb = PushInto(scene, () =>
         {
             log = Body(Box("Log", new Vector3(1.6f, 0.7f, 0f), new Vector3(0.3f, 0.3f, 1.2f)));
-            log.Mass = 4f;
+            log.Mass = mass;
             log.UseGravity = false;
         }, Vector3.Zero);
-        Assert.Equal(1f, rb.SlideAlong(Vector3.UnitX).Length(), 2);
-        Assert.True(log.Position.X > 2.5f, $"the log stayed at {log.Position}");
+        Assert.Equal(givesWay, log.GivesWayTo(rb));
+        if (givesWay)
+        {
+            Assert.Equal(1f, rb.SlideAlong(Vector3.UnitX).Length(), 2);
+            Assert.True(log.Position.X > 2.5f, $"the log stayed at {log.Position}");
+        }
+        else Assert.True(rb.SlideAlong(Vector3.UnitX).Length() < 0.25f, $"ahead: {rb.SlideAlong(Vector3.UnitX)}");
     }
 }
