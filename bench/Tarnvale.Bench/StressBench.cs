@@ -46,6 +46,15 @@ public static class StressBench
     static Dictionary<string, long>? _shadowByMesh;
     const int MeshesListed = 16;
 
+    /// <summary>Processor time this thread has used (user and system), from the kernel's count in 100ths of a second;
+    /// what is left of the process's goes to the GL's own threads.</summary>
+    static double ThreadMilliseconds()
+    {
+        if (!File.Exists("/proc/thread-self/stat")) return 0;
+        var fields = File.ReadAllText("/proc/thread-self/stat").Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+    }
+
     static void Run(ILevel level, bool shadows, int frames)
     {
         // A whole turn round the cow first, so every mesh has been seen (uploaded, its far look made) before timing.
@@ -71,11 +80,12 @@ public static class StressBench
         var clock = Stopwatch.StartNew();
         var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero;
+        double mainStart = 0;
         for (int f = 0; f < warmUp + frames; f++)
         {
             // A slow turn round the cow: a full circle about every 12 seconds.
             engine.Input.AddLookDelta(new Vector2(10f, 0f));
-            if (f == warmUp) { process.Refresh(); cpuStart = process.TotalProcessorTime; }
+            if (f == warmUp) { process.Refresh(); cpuStart = process.TotalProcessorTime; mainStart = ThreadMilliseconds(); }
             double start = clock.Elapsed.TotalMilliseconds;
             backend.BeginFrame();
             engine.Step(1f / 60f);
@@ -105,11 +115,12 @@ public static class StressBench
 
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+        double mainMs = (ThreadMilliseconds() - mainStart) / frames;
         Array.Sort(frameMs);
         Array.Sort(drawMs);
         Console.WriteLine($"{level.Name}: sun shadows {(shadows ? "on" : "off")}, {frames} frames at 1280x720, uncapped");
         Console.WriteLine($"  frame median {frameMs[frames / 2]:F2} ms, p95 {frameMs[(int)(frames * 0.95)]:F2} ms, worst {frameMs[^1]:F2} ms; " +
-                          $"draw median {drawMs[frames / 2]:F2} ms; engine step {stepMs / frames:F2} ms; {cpuMs:F1} ms of processor time a frame (all threads)");
+                          $"draw median {drawMs[frames / 2]:F2} ms; engine step {stepMs / frames:F2} ms; {cpuMs:F1} ms of processor time a frame, {mainMs:F1} on this thread");
         Console.WriteLine($"  per frame: {triangles / frames} triangles (+{shadowTriangles / frames} into the shadow map), {draws / frames} draw calls, " +
                           $"{casters / frames} shadow casters, parts near/far {near / frames}/{far / frames}; still casters redrawn in {redraws} frames");
         Console.WriteLine($"  drawing allocated {drawBytes / (double)frames:F1} bytes per frame");

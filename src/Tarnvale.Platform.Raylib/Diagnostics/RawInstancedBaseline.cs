@@ -51,7 +51,7 @@ public sealed class RawInstancedBaseline : IDisposable
         {
             if (!_meshes.TryGet(mesh, out var gpu, out _, out _)) continue;
             material.Maps[0].Color = surface.Color.ToRaylib();
-            _shader.SetSurface(true, surface.Emission.ToRgb(), surface.Unlit);
+            _shader.SetSurface(true, surface.Emission.ToRgb(), surface.Unlit, textured: false);   // no texture is bound here
             fixed (Matrix4x4* t = transforms) Rl.DrawMeshInstanced(gpu, material, t, transforms.Length);
         }
         WorldView.End();

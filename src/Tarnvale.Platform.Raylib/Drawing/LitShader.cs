@@ -34,8 +34,8 @@ public sealed class LitShader : IDisposable
         _instanced.SetLighting(values);
     }
 
-    /// <summary>Per-material values: emission and whether the sun, ambient and fog apply.</summary>
-    public void SetSurface(bool instanced, Vector3 emission, bool unlit) => (instanced ? _instanced : _single).SetSurface(emission, unlit);
+    /// <summary>Per-material values: emission, whether the sun, ambient and fog apply, and whether it has a texture.</summary>
+    public void SetSurface(bool instanced, Vector3 emission, bool unlit, bool textured) => (instanced ? _instanced : _single).SetSurface(emission, unlit, textured);
 
     /// <summary>The tint and flash of the next single draw (instanced draws carry theirs in each matrix).</summary>
     public void SetSingleColors(Vector4 packed) => _single.SetPackedColors(packed);
@@ -72,7 +72,7 @@ public sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Shader Shader;
-        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters, _shadowsOn, _packedColors;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _textured, _lightViewProjection, _shadowMap, _shadowParameters, _shadowsOn, _packedColors;
 
         public Program(string header)
         {
@@ -86,6 +86,7 @@ public sealed class LitShader : IDisposable
             _camera = Rl.GetShaderLocation(Shader, "cameraPosition");
             _emission = Rl.GetShaderLocation(Shader, "emission");
             _unlit = Rl.GetShaderLocation(Shader, "unlit");
+            _textured = Rl.GetShaderLocation(Shader, "textured");
             _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProjection");
             _shadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
             _shadowParameters = Rl.GetShaderLocation(Shader, "shadowParameters");
@@ -115,10 +116,11 @@ public sealed class LitShader : IDisposable
 
         public void SetPackedColors(Vector4 packed) => Rl.SetShaderValue(Shader, _packedColors, packed, ShaderUniformDataType.Vec4);
 
-        public void SetSurface(Vector3 emission, bool unlit)
+        public void SetSurface(Vector3 emission, bool unlit, bool textured)
         {
             Rl.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
             Rl.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Rl.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
         }
     }
 }

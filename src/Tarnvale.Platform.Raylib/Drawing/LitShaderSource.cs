@@ -32,12 +32,11 @@ static class LitShaderSource
         uniform float unlit;         // 1: colour as is (sky, effects)
         uniform mat4 lightViewProjection;
         uniform float shadowsOn;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
-        out vec4 fragShadowPosition;
-        out float fragFog;
-        out vec4 fragColor;
-        out vec4 fragFlash;
+        // Few outputs, the per-instance ones flat: under software GL each interpolated one costs set-up work per triangle.
+        out vec4 fragAmbient;           // ambient light on the vertex colour; w its alpha
+        out vec4 fragSunFog;            // sunlight on the vertex colour; w the fog's share
+        out vec3 fragShadowPosition;    // in the sun's map (its projection is orthographic)
+        flat out vec4 fragFlash;
         flat out float fragFade;
         out vec2 fragTexCoord;
         """ + "\n" + InstanceColors.Decode + "\n" + """
@@ -60,14 +59,16 @@ static class LitShaderSource
             const float wrap = 0.25;
             float facing = dot(n, -sunDirection);
             float diffuse = max((facing + wrap) / (1.0 + wrap), 0.0);
-            fragAmbient = unlit > 0.5 ? vec3(1.0) : mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            fragSun = unlit > 0.5 ? vec3(0.0) : sunColor * diffuse;
+            vec3 ambient = unlit > 0.5 ? vec3(1.0) : mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 sun = unlit > 0.5 ? vec3(0.0) : sunColor * diffuse;
             // Looked up a little off the surface, against self-shadowing stripes.
-            fragShadowPosition = shadowsOn > 0.5 ? lightViewProjection * vec4(world.xyz + n * 0.06, 1.0) : vec4(0.0);
-            fragFog = unlit > 0.5 || fogRange.y <= fogRange.x
+            fragShadowPosition = shadowsOn > 0.5 ? (lightViewProjection * vec4(world.xyz + n * 0.06, 1.0)).xyz : vec3(0.0);
+            float fog = unlit > 0.5 || fogRange.y <= fogRange.x
                 ? 0.0
                 : clamp((distance(world.xyz, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            fragColor = vertexColor * PackedTint(packedColors.xyz);
+            vec4 color = vertexColor * PackedTint(packedColors.xyz);
+            fragAmbient = vec4(ambient * color.rgb, color.a);
+            fragSunFog = vec4(sun * color.rgb, fog);
             fragFlash = PackedFlash(packedColors.xyz);
             fragFade = packedColors.w;
             fragTexCoord = vertexTexCoord;
@@ -75,12 +76,10 @@ static class LitShaderSource
         """;
 
     public const string Fragment = """
-        in vec3 fragAmbient;
-        in vec3 fragSun;
-        in vec4 fragShadowPosition;
-        in float fragFog;
-        in vec4 fragColor;
-        in vec4 fragFlash;
+        in vec4 fragAmbient;
+        in vec4 fragSunFog;
+        in vec3 fragShadowPosition;
+        flat in vec4 fragFlash;
         flat in float fragFade;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -90,6 +89,7 @@ static class LitShaderSource
         uniform sampler2D shadowMap;
         #endif
         uniform vec4 colDiffuse;
+        uniform float textured;          // 0: the material has no texture, and its white stand-in is not sampled
         uniform vec3 emission;
         uniform vec3 fogColor;
         uniform vec3 shadowParameters;   // on (0/1), strength, texel size
@@ -98,7 +98,7 @@ static class LitShaderSource
         float SunVisibility()
         {
             if (shadowParameters.x < 0.5) return 1.0;
-            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
+            vec3 p = fragShadowPosition * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
         #ifdef COMPARING_SAMPLER
             float lit = texture(shadowMap, vec3(p.xy, p.z - 0.0015));   // the four nearest texels compared, filtered
@@ -115,10 +115,11 @@ static class LitShaderSource
         void main()
         {
             if (FadedOut(fragFade, gl_FragCoord.xy)) discard;
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 light = fragAmbient + fragSun * SunVisibility();
-            vec3 lit = mix(base.rgb * light + emission, fogColor, fragFog);
-            finalColor = vec4(mix(lit, fragFlash.rgb, fragFlash.a), base.a);
+            vec4 surface = colDiffuse;
+            if (textured > 0.5) surface *= texture(texture0, fragTexCoord);
+            vec3 light = fragAmbient.rgb + fragSunFog.rgb * SunVisibility();
+            vec3 lit = mix(surface.rgb * light + emission, fogColor, fragSunFog.w);
+            finalColor = vec4(mix(lit, fragFlash.rgb, fragFlash.a), surface.a * fragAmbient.a);
         }
         """;
 

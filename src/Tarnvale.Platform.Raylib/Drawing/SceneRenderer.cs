@@ -212,7 +212,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Small moving things (animals, debris) this far from the camera swap their cast shadow for their blob.</summary>
     public const float BlobShadowDistance = 24f;
     const float SmallCasterRadius = 1.2f;
-    const float FarShadowDistance = 6f;
+    /// <summary>Past this a moving caster casts with its far look: measured against the near look from the cow's camera,
+    /// the outlines match to the map's texels, and it about halves the moving casters' triangles in the yard.</summary>
+    const float FarShadowDistance = 3f;
 
     /// <summary>A caster whose shadow spans fewer shadow-map texels than this is left out.</summary>
     const float MinCasterTexels = 2.5f;
@@ -355,7 +357,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         target.Maps[0].Color = source.Color.ToRaylib();
         target.Maps[0].Texture = source.Texture is { } texture ? _textures.Get(texture) : _white;
-        _shader.SetSurface(instanced, source.Emission.ToRgb(), source.Unlit);
+        _shader.SetSurface(instanced, source.Emission.ToRgb(), source.Unlit, source.Texture is not null);
     }
 
     static Light? Sun(RenderRegistry registry)
