@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnvale.Platform.Animation;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Navigation;
+using Tarnvale.Platform.Time;
 
 namespace AS;
 
@@ -16,6 +17,10 @@ public class AIController : Behaviour
     /// <summary>Further than this from the character, the agent is put back on the mesh under it instead of slid there.</summary>
     public const float WarpDistance = 0.5f;
 
+    /// <summary>A character that in this many seconds has neither come <see cref="LeastProgress"/> nearer its target nor
+    /// gone a metre anywhere, while still short of it, plans its way afresh: round what has come to stand in it since.</summary>
+    public const float RepathAfter = 2f, LeastProgress = 0.5f;
+
     public Transform? target;
     public float StoppingDistance = 2f;
     public bool Debug;
@@ -24,6 +29,9 @@ public class AIController : Behaviour
     public CharacterController? character { get; private set; }
     public Transform? Player { get; set; }
     public Animator? m_Animator { get; set; }
+
+    [NotCopied] float _closest = float.MaxValue, _stalled;
+    [NotCopied] Vector3 _stalledAt;
 
     protected override void OnFirstFrame()
     {
@@ -67,9 +75,31 @@ public class AIController : Behaviour
             agent!.IsStopped = false;
             agent.SetDestination(target.Position);
             agent.StoppingDistance = StoppingDistance;
-            character!.Move(ReachDestination() ? Vector3.Zero : agent.Velocity, false);
+            var arrived = ReachDestination();
+            WatchProgress(arrived);
+            character!.Move(arrived ? Vector3.Zero : agent.Velocity, false);
         }
         else character!.Move(Vector3.Zero, false);
+    }
+
+    /// <summary>Plans afresh when the character has been held up short of its target (see <see cref="RepathAfter"/>).</summary>
+    void WatchProgress(bool arrived)
+    {
+        var here = Transform.Position;
+        var distance = Vector3.Distance(here, target!.Position);
+        var going = distance < _closest - LeastProgress || Vector3.DistanceSquared(here, _stalledAt) > 1f;
+        if (arrived || going || distance <= StoppingDistance + LeastProgress) { WatchFrom(here, distance); return; }
+        if ((_stalled += GameTime.DeltaTime) < RepathAfter) return;
+        agent!.ResetPath();
+        agent.SetDestination(target.Position);
+        WatchFrom(here, distance);
+    }
+
+    void WatchFrom(Vector3 here, float distance)
+    {
+        _closest = distance;
+        _stalled = 0f;
+        _stalledAt = here;
     }
 
     /// <summary>The agent has arrived: nothing pending, within its stopping distance, at rest, on a complete path.</summary>

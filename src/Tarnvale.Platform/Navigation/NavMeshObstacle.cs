@@ -6,7 +6,8 @@ namespace Tarnvale.Platform.Navigation;
 /// <summary>
 /// Something that moves or stands about without being baked into the mesh or being an agent itself (a crate that
 /// can be knocked over, a resting animal, a parked cart): agents steer round it and never stand inside it, as
-/// they do round each other, but their paths are not replanned around it.
+/// they do round each other, and the paths they plan go round it where there is a way round (going through costs
+/// extra, it is not cut out of the mesh). A path planned before it came is not replanned at once.
 /// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {

@@ -17,7 +17,8 @@ public sealed partial class NavMeshQuery
     /// <summary>A* from <paramref name="startPoly"/> to <paramref name="endPoly"/>; the polygons passed go into
     /// <paramref name="corridor"/>, start first. A node's position is where the portal it was first reached through
     /// meets the straight line from the node before it to the end (or that portal's nearer end): so the costs follow
-    /// the line a string-pulled path will take, not the portals' middles; the cost of a step is its length times the area cost of the polygon crossed. When the end cannot be
+    /// the line a string-pulled path will take, not the portals' middles; the cost of a step is its length times the area cost of the polygon crossed,
+    /// more where it runs through an obstacle routed round (<see cref="RouteRound"/>). When the end cannot be
     /// reached, the corridor leads to the reached polygon nearest to it and the result is partial.</summary>
     internal NavMeshPathStatus FindCorridor(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask, List<int> corridor)
     {
@@ -51,13 +52,14 @@ public sealed partial class NavMeshQuery
                 var known = _nodeStamp[q] == _generation;
                 var mid = known ? _nodePos[q] : CrossingPoint(_nodePos[cur], end, _mesh.LinkA[l], _mesh.LinkB[l]);
                 float cost;
-                if (!known) cost = _g[cur] + Vector3.Distance(_nodePos[cur], mid) * curCost;
+                if (!known) cost = _g[cur] + Vector3.Distance(_nodePos[cur], mid) * curCost + ObstacleCost(_nodePos[cur], mid);
                 else
                 {
                     var through = CrossingPoint(_nodePos[cur], mid, _mesh.LinkA[l], _mesh.LinkB[l]);
-                    cost = _g[cur] + Vector3.Distance(_nodePos[cur], through) * curCost + Vector3.Distance(through, mid) * _areaCost[_mesh.AreaOf(q)];
+                    cost = _g[cur] + Vector3.Distance(_nodePos[cur], through) * curCost + Vector3.Distance(through, mid) * _areaCost[_mesh.AreaOf(q)]
+                        + ObstacleCost(_nodePos[cur], through) + ObstacleCost(through, mid);
                 }
-                if (q == endPoly) cost += Vector3.Distance(mid, end) * _areaCost[_mesh.AreaOf(q)];
+                if (q == endPoly) cost += Vector3.Distance(mid, end) * _areaCost[_mesh.AreaOf(q)] + ObstacleCost(mid, end);
                 if (!known)
                 {
                     Touch(q, cost, cur, mid);

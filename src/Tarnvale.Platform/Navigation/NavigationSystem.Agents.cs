@@ -42,7 +42,11 @@ public sealed partial class NavigationSystem
                 _planCursor = i;
                 return;
             }
-            if (a.Plan(mesh, query)) searches++;
+            // Agents' own paths go round the obstacles standing about, where there is a way round.
+            query.RouteRound(_obstacles, a.Radius);
+            var searched = a.Plan(mesh, query);
+            query.RouteRound(null, 0f);
+            if (searched) searches++;
         }
     }
 

@@ -147,6 +147,7 @@ public class YardAnimalsTests
     [Theory]
     [InlineData("Sheep (2)", 0f, 8f)]
     [InlineData("Sheep (3)", -8f, 0f)]
+    [InlineData("Sheep (2)", 5.4f, -0.4f)]   // from the east, past the crate beside it: the way bent round the crate's corner inside the sheep
     public void A_sheepdog_chasing_the_cow_across_a_grazing_sheep_goes_round_it_instead_of_sticking(string name, float dogX, float dogZ)
     {
         using var yard = new LevelRun();

@@ -27,6 +27,30 @@ public class AIControllerTests
         return (ai, agent);
     }
 
+    /// <summary>A resting animal comes to stand at the corner of a crate's hole that a chaser's path bends round, after the
+    /// path was planned; the chaser (which cannot move here) makes no progress, and a couple of seconds on plans afresh,
+    /// round the animal.</summary>
+    [Fact]
+    public void A_character_held_up_short_of_its_target_plans_its_way_afresh_round_what_stands_in_it()
+    {
+        using var level = new PastureLevel(NavMeshBuildSource.Box(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), Quaternion.Identity));
+        level.Player.Position = new Vector3(-5f, 0f, 0f);
+        var (_, agent) = Follower(level, new Vector3(5f, 0f, 3f));
+        level.Host.Step(5);
+        var corner = agent.Corners.Skip(1).First(c => MathF.Abs(c.X) < 2f);
+        level.Host.Build(_ =>
+        {
+            var sheep = new SceneObject("Sheep").AddComponent<NavMeshObstacle>();
+            sheep.Radius = 0.8f;
+            sheep.Transform.Position = corner + new Vector3(-0.1f, 0f, 0.1f);
+        }, "Sheep");
+        bool ThroughTheSheep() => agent.Corners.Any(c => Vector3.Distance(c, corner) < 0.5f);
+        level.Host.StepSeconds(1f);
+        Assert.True(ThroughTheSheep(), "a path already planned is kept at first");
+        level.Host.StepSeconds(AIController.RepathAfter + 0.5f);
+        Assert.False(ThroughTheSheep(), $"still by the sheep: {string.Join(" ", agent.Corners)}");
+    }
+
     [Fact]
     public void The_character_follows_the_player_and_its_agent_only_plans()
     {

@@ -154,6 +154,32 @@ public class AgentTests
         Assert.True(Vector3.Distance(sitter.Transform.Position, cart.Transform.Position) >= 0.89f, $"{sitter.Transform.Position}");
     }
 
+    /// <summary>
+    /// A crate's hole in the mesh, and a resting animal (an obstacle) right at the corner of it the shortest way bends
+    /// round: that corner is inside the animal, so an agent steering for it would only circle there. Its path goes round
+    /// the animal instead, and it arrives; a path worked out for no one (a guide line) still takes the short way.
+    /// </summary>
+    [Fact]
+    public void An_agent_plans_round_an_obstacle_standing_at_a_corner_of_its_way_and_arrives()
+    {
+        using var host = Host(Ground(), NavMeshBuildSource.Box(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), Quaternion.Identity));
+        var dog = Agent(host, new Vector3(5, 0, 3), name: "Dog");
+        NavMeshObstacle sheep = null!;
+        host.Build(_ =>
+        {
+            sheep = new SceneObject("Sheep").AddComponent<NavMeshObstacle>();
+            sheep.Radius = 0.8f;
+            sheep.Transform.Position = new Vector3(-1.6f, 0, 1.7f);
+        }, "Sheep");
+        var destination = new Vector3(-5, 0, 0);
+        var shortWay = Path(NavigationSystem.Of(host.Engine).Mesh!, dog.Transform.Position, destination);
+        Assert.Contains(shortWay.Corners, c => Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(-1.6f, 1.7f)) < 0.8f + 0.5f);
+        dog.SetDestination(destination);
+        host.Step();
+        Assert.DoesNotContain(dog.Corners, c => Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(-1.6f, 1.7f)) < 0.8f + 0.5f);
+        Assert.True(host.StepUntil(() => Vector3.Distance(dog.Transform.Position, destination) < 0.3f, 600), $"the dog got no further than {dog.Transform.Position}");
+    }
+
     [Fact]
     public void Two_agents_meeting_head_on_pass_each_other()
     {
