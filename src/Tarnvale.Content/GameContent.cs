@@ -31,7 +31,11 @@ public static class GameContent
     {
         ContentLayers.Name(engine);
         engine.DataFolder = DataFolder.Normalize(dataFolder);
-        engine.AddModule(new SettingsPersistence(new SettingsStore(dataFolder)));
+        var settings = new SettingsStore(dataFolder);
+        engine.AddModule(new SettingsPersistence(settings));
+        // Coins a run left owed (it ended on the result panel) are the player's from the first screen on, so the
+        // menu and the shop already count them.
+        OwedReward.PayLeftover(settings);
         GameOptions.Apply(engine, Menus.SettingsScreen.ButtonKeys.Select(a => a.Button));
         // One physics step per frame at 60 fps: bodies then move every frame instead of five frames in six.
         engine.Clock.FixedDeltaTime = 1f / 60f;

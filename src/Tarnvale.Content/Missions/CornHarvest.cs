@@ -25,7 +25,7 @@ public sealed class CornHarvest : IMission
     public Activity Build(MissionSite at)
     {
         var activity = MissionKit.Activity(at, this, Target, new QuestGoal { Enum = EnumType.Meshbreak, MaximumMeshBreak = Fields.Length }, TargetPictures.Corn,
-            "One good blow flattens a whole field. The bar under the counter shows how much corn is left standing.");
+            "One good blow flattens a whole field. The bar under the counter fills as the fields go down.");
         for (var i = 0; i < Fields.Length; i++)
         {
             var field = CornField.Place(at.Area, $"Corn Field ({i + 1})", Fields[i].x, Fields[i].z, Width, Depth, spacing: 0.6f);

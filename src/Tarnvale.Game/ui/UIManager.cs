@@ -245,9 +245,8 @@ public partial class UIManager : Behaviour, IUpdateOptimizer, IMissionHud, IDesi
 
     static void TimerCall(Action<Timer> call)
     {
-        // The HUD needs a timer whenever it is used; a level without one just has no countdown to stop.
+        // The countdown is a timed mission's own: any other mission has none to stop or resume, and that is no fault.
         if (global::Timer.instance is { } timer && timer.Exists()) call(timer);
-        else Log.WarningOnce("UIManager.NoTimer", "UIManager: no mission Timer in the scene; pause and results leave the countdown alone.");
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -45,6 +45,25 @@ public class RoadTests
     }
 
     [Fact]
+    public void Coins_left_owed_by_a_run_that_ended_on_its_result_panel_are_counted_in_the_menu_and_the_shop()
+    {
+        using var host = new GameHost();
+        var before = new SettingsStore(host.DataFolder);
+        before.SetInt(SettingsKeys.Coins, 40);
+        before.SetInt(SettingsKeys.RewardOwed, 250);
+        before.Save();
+        GameContent.Install(host.Engine, host.DataFolder);
+        host.Load(SceneNames.MainMenu);
+        host.Step(3);
+        Assert.Equal("290", EngineObject.FindObjectOfType<UiAll>()!.Coinstxt!.Value);
+
+        host.Load(SceneNames.Customization);
+        host.Step(3);
+        Assert.Equal(290, SettingsStore.Current.GetInt(SettingsKeys.Coins));
+        Assert.False(new SettingsStore(host.DataFolder).HasKey(SettingsKeys.RewardOwed), "paid once, and the debt is gone from disk");
+    }
+
+    [Fact]
     public void The_level_list_opens_on_the_next_level_to_play()
     {
         using var host = new GameHost();

@@ -112,6 +112,8 @@ public class SixLevelsTests
         Assert.True(mission.Finished, $"{mission.Name} unfinished after 75 s: {quest.goal.CurrentKill}/{quest.goal.MaximumKill} kills, {quest.goal.CurrentMeshesBreak}/{quest.goal.MaximumMeshBreak} breaks");
         Assert.DoesNotContain("Timeout", log.Texts);
         Assert.Equal(index + 1, new SettingsStore(host.DataFolder).GetInt(SettingsKeys.Activity));
+        // A level played through, claim and result panel included, is no content fault: the log holds no warning.
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
