@@ -100,7 +100,8 @@ public static class LevelSelectionScene
         cover.Color = new Color(0.1f, 0.1f, 0.14f, 0.62f);
         cover.CornerRadius = 22f;
         cover.RaycastTarget = false;
-        var padlock = Centered("Padlock", locked.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(86f, 86f));
+        // On the dimmed picture, clear of the goal's second line.
+        var padlock = Centered("Padlock", locked.Transform, new Vector2(0f, 0.5f), new Vector2(16f + 127f, 0f), new Vector2(86f, 86f));
         Icon(padlock.Transform, MenuIcons.Lock, 0f);
         locked.SetActive(false);
 

@@ -76,6 +76,17 @@ public class RoadTests
         Assert.True(list.Levels[1].Level!.Interactable);
         Assert.False(list.Levels[2].Level!.Interactable);
         Assert.True(list.Levels[2].Lock_Image!.ActiveSelf);
+
+        // A locked card's padlock sits on its dimmed picture and covers none of its words.
+        var card = list.Levels[2].Level!.Transform;
+        UiRect Rect(string path) => card.Find(path)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var padlock = Rect("Lock/Padlock");
+        Assert.Equal(padlock, Rect("Picture").Intersect(padlock));
+        foreach (var words in new[] { "Number", "Name", "Goal", "Reward", "RewardCoin" })
+        {
+            var shared = Rect(words).Intersect(padlock);
+            Assert.True(shared.Width * shared.Height < 1f, $"the padlock {padlock} covers the card's {words} {Rect(words)}");
+        }
     }
 
     [Fact]
