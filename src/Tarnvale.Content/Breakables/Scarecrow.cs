@@ -12,7 +12,7 @@ namespace Tarnvale.Content.Breakables;
 
 /// <summary>
 /// A scarecrow on a post: a sack head, a patched shirt on a crossbar, straw at the cuffs and a wide hat. Beaten
-/// down, it bursts straw, rustles and rocks on its post, and its hat flies off; every later blow bursts straw again.
+/// down, it bursts straw, rustles, hops and sags back on its post, and its hat flies off; every later blow bursts straw again.
 /// </summary>
 public static class Scarecrow
 {
@@ -79,6 +79,20 @@ public static class Scarecrow
         enemy.OnDead.Bind(fly, f => f.Fly());
         enemy.OnDead.Bind(audio, a => a.PlayOneShot(CombatSounds.Straw));
         enemy.OnDead.Bind(body.Transform, b => b.TweenLocalJump(Vector3.Zero, 0.25f, 2, 0.4f));
+        enemy.OnDead.Bind(body.Transform, Slump);
         return enemy;
+    }
+
+    /// <summary>How far a beaten scarecrow sags back on its post, so a broken one reads as broken from afar.</summary>
+    public const float SlumpDegrees = 38f;
+    const float SlumpSeconds = 0.45f;
+
+    /// <summary>Tips the scarecrow back about the foot of its post, once; later blows only burst straw.</summary>
+    static void Slump(Transform body)
+    {
+        if (body.LocalRotation != Quaternion.Identity) return;
+        var lean = 0f;
+        Tweening.FloatTo(() => lean, a => { lean = a; body.LocalRotation = Maths.Euler(-a, 0f, 0f); }, SlumpDegrees, SlumpSeconds, body.SceneObject)
+            .SetEase(Ease.OutBack);
     }
 }
