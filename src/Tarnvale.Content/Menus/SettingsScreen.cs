@@ -98,7 +98,7 @@ public static class SettingsScreen
         slider.HandleRect = RectTransform.Of(handle);
         if (percent) { slider.MinValue = 0f; slider.MaxValue = 1f; }
         else { slider.MinValue = GameOptions.SensitivityMin; slider.MaxValue = GameOptions.SensitivityMax; }
-        var value = Label(Node(label + " Value", box, Vector2.Zero, new Vector2(512f, y), new Vector2(100f, RowHeight)), "", 24f, TextAlign.Left);
+        var value = Label(Node(label + " Value", box, Vector2.Zero, new Vector2(530f, y), new Vector2(100f, RowHeight)), "", 24f, TextAlign.Left);
         value.Color = Gold;
         return new OptionsMenu.SliderRow { Key = key, Default = def, Slider = slider, Value = value, Percent = percent };
     }
