@@ -9,7 +9,7 @@ namespace Tarnvale.Bench;
 /// <summary>
 /// Where a level's triangles are: every mesh its renderers show, how many renderers show it, its triangles as the GPU
 /// gets them (welded, degenerate ones dropped) at its near look and at its far look (its own, else the clustered one
-/// the renderer would make), heaviest first. No window, no culling: a list of what could be drawn, not a frame.
+/// the renderer would make) and in a moving shadow past a few metres, heaviest first. No window, no culling: a list of what could be drawn, not a frame.
 /// Arguments: [stress|yard=stress] [rows=40].
 /// </summary>
 public static class MeshBudget
@@ -37,13 +37,14 @@ public static class MeshBudget
             var mesh = kv.Key;
             var far = mesh.Far ?? (mesh.TriangleCount >= FarMinTriangles ? MeshSimplifier.Cluster(mesh, CellsAcross) : null);
             int near = Gpu(mesh), farTris = far is null ? near : Gpu(far);
-            return (mesh.Name, Count: kv.Value, Near: near, Far: farTris, Own: mesh.Far is not null);
+            int shadow = mesh.Shadow is { } outline ? Gpu(outline) : farTris;
+            return (mesh.Name, Count: kv.Value, Near: near, Far: farTris, Shadow: shadow, Own: mesh.Far is not null);
         }).OrderByDescending(t => (long)t.Count * t.Near).ToList();
 
         Console.WriteLine($"{level.Name}: {table.Count} meshes on {counts.Values.Sum()} renderers");
-        Console.WriteLine($"  {"mesh",-28} {"count",6} {"near",7} {"far",7} {"all near",9} {"all far",9}");
+        Console.WriteLine($"  {"mesh",-28} {"count",6} {"near",7} {"far",7} {"shadow",7} {"all near",9} {"all far",9}");
         foreach (var t in table.Take(rows))
-            Console.WriteLine($"  {t.Name,-28} {t.Count,6} {t.Near,7} {t.Far,7}{(t.Own ? "*" : " ")}{(long)t.Count * t.Near,9} {(long)t.Count * t.Far,9}");
+            Console.WriteLine($"  {t.Name,-28} {t.Count,6} {t.Near,7} {t.Far,7}{(t.Own ? "*" : " ")}{t.Shadow,7} {(long)t.Count * t.Near,9} {(long)t.Count * t.Far,9}");
         Console.WriteLine($"  all near {table.Sum(t => (long)t.Count * t.Near)}, all far {table.Sum(t => (long)t.Count * t.Far)} (* far look made by hand)");
     }
 }

@@ -30,6 +30,7 @@ internal static class CoatPattern
         }
         var marked = b.Build();
         if (source.Far is { } far) marked.Far = Apply(far, coat, marking);
+        marked.Shadow = source.Shadow;
         return marked;
     }
 

@@ -111,6 +111,7 @@ public static class Herd
         copy.RecalculateBounds();
         // The far look takes the same tint, or a creamy sheep would turn white as it walks off.
         if (mesh.Far is { } far) copy.Far = Tinted(far, tint, name + " far");
+        copy.Shadow = mesh.Shadow; // a shadow has no colour: every coat casts the same one, in one batch
         return copy;
     }
 

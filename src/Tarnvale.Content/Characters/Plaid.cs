@@ -30,6 +30,7 @@ internal static class Plaid
         var checkered = b.Build();
         // Far off the check is finer than a pixel: the cloth shows its middle tone.
         if (source.Far is { } far) checkered.Far = Herd.Tinted(far, mid, checkered.Name + " far");
+        checkered.Shadow = source.Shadow;
         return checkered;
     }
 

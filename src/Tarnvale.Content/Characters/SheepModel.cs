@@ -16,6 +16,7 @@ public static class SheepModel
     // triangles, where the wool's facets still read as fleece.
     static readonly Mesh Core = Primitives.Sphere(1f, 9, 6), Lump = Primitives.Sphere(1f, 6, 4);
     static readonly Mesh FarCore = Primitives.Sphere(1f, 6, 4), FarLump = Primitives.Sphere(1f, 5, 3);
+    static readonly Mesh ShadowCore = Primitives.Sphere(1f, 5, 3), ShadowLump = Primitives.Sphere(1f, 4, 2);
 
     /// <summary>The mesh of each part. One leg mesh serves all four (and every sheep): the flock's legs draw as one instanced batch.</summary>
     public static IReadOnlyDictionary<string, Mesh> Meshes()
@@ -32,10 +33,18 @@ public static class SheepModel
     /// <summary>The fleece: a core ellipsoid covered in lumps spread evenly over it (a golden-angle spiral), with a
     /// fluffy rump and shoulders. The same seedless layout for every sheep, so one mesh serves the flock. Far off it is
     /// the same spiral of half as many, bigger lumps with fewer facets: still a lumpy fleece, at a fifth of the triangles.</summary>
-    static Mesh BodyMesh() => Fleece("fleece", Core, Lump, lumps: 30, grow: 1f)
-        .WithFar(Fleece("fleece far", FarCore, FarLump, lumps: 14, grow: 1.3f));
+    static Mesh BodyMesh()
+    {
+        var far = Fleece("fleece far", FarCore, FarLump, lumps: 14, grow: 1.3f);
+        var near = Fleece("fleece", Core, Lump, lumps: 30, grow: 1f).WithFar(far);
+        // Its shadow's outline: a few big lumps of a handful of faces each, still not a smooth egg.
+        near.Shadow = Fleece("fleece shadow", ShadowCore, ShadowLump, lumps: 10, grow: 1.4f, fit: 0.85f);
+        return near;
+    }
 
-    static Mesh Fleece(string name, Mesh core, Mesh lump, int lumps, float grow)
+    /// <param name="fit">Scales every lump: a lump with a vertex on each axis (a double pyramid) reaches farther than
+    /// the near fleece's six-sided ones, and would stick out of its outline.</param>
+    static Mesh Fleece(string name, Mesh core, Mesh lump, int lumps, float grow, float fit = 1f)
     {
         var m = new PartMesh(name, core, lump);
         var radii = new Vector3(0.29f, 0.26f, 0.46f);
@@ -51,11 +60,11 @@ public static class SheepModel
             var size = (0.14f + 0.04f * MathF.Abs(MathF.Sin(i * 2.3f))) * grow;
             var colour = (i % 3 == 0) ? WoolShade : Wool;
             // Bigger lumps sit as far out as the small ones reach, not farther.
-            m.Blob(colour, dir * radii * 0.93f - dir * (size - size / grow), size);
+            m.Blob(colour, dir * radii * 0.93f - dir * (size - size / grow), size * fit);
         }
-        m.Blob(Wool, new(0f, 0.05f, -0.46f), 0.16f);
-        m.Blob(Wool, new(0f, 0.14f, 0.34f), 0.17f);
-        m.Blob(WoolShade, new(0f, -0.08f, 0.4f), 0.15f);
+        m.Blob(Wool, new(0f, 0.05f, -0.46f), 0.16f * fit);
+        m.Blob(Wool, new(0f, 0.14f, 0.34f), 0.17f * fit);
+        m.Blob(WoolShade, new(0f, -0.08f, 0.4f), 0.15f * fit);
         return m.Bake();
     }
 

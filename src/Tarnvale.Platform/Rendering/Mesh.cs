@@ -30,6 +30,10 @@ public sealed class Mesh
     /// and like any big surface it is drawn after what stands on it. 0 for any other mesh.</summary>
     public float FarBeyond { get; set; }
 
+    /// <summary>The outline a moving caster's sun shadow is drawn with past a few metres, coarser still than its far
+    /// look (a shadow shows no lumps or eyes); the far look when unset. Copies that only differ in colour share one.</summary>
+    public Mesh? Shadow { get; set; }
+
     /// <summary>Sets <see cref="Far"/> and returns this mesh, for building both in one expression.</summary>
     public Mesh WithFar(Mesh far) { Far = far; return this; }
 

@@ -7,7 +7,7 @@ using Tarnvale.Platform.Rendering;
 namespace Tarnvale.EndToEnd.Tests.Content;
 
 /// <summary>The characters' meshes: faces buried inside a solid part are left out, and every part has a far look
-/// that is much lighter and no bigger than the near one.</summary>
+/// (and maybe a shadow outline) that is much lighter and no bigger than the near one.</summary>
 public class CharacterLooksTests
 {
     public static TheoryData<string> Kinds => new(KindsByName.Keys);
@@ -29,20 +29,31 @@ public class CharacterLooksTests
             Assert.True(far is not null, $"{kind} {bone} ({mesh.Name}, {mesh.TriangleCount} triangles) has no far look");
             Assert.True(far.TriangleCount <= mesh.TriangleCount / 2, $"{kind} {bone}: far {far.TriangleCount} of near {mesh.TriangleCount} triangles");
             // A far look that reaches past the near one would pop out of the outline as it fades in.
-            const float slack = 0.02f;
-            Assert.True(Vector3.Min(far.BoundsMin - mesh.BoundsMin, Vector3.Zero).Length() < slack
-                        && Vector3.Max(far.BoundsMax - mesh.BoundsMax, Vector3.Zero).Length() < slack,
-                $"{kind} {bone}: far bounds {far.BoundsMin}..{far.BoundsMax} outside near {mesh.BoundsMin}..{mesh.BoundsMax}");
+            Assert.True(Inside(far, mesh), $"{kind} {bone}: far bounds {far.BoundsMin}..{far.BoundsMax} outside near {mesh.BoundsMin}..{mesh.BoundsMax}");
+            // The moving shadow's outline, when a part has its own, is lighter still and no bigger either.
+            if (mesh.Shadow is not { } shadow) continue;
+            Assert.True(shadow.TriangleCount < far.TriangleCount, $"{kind} {bone}: shadow {shadow.TriangleCount} of far {far.TriangleCount} triangles");
+            Assert.True(Inside(shadow, mesh), $"{kind} {bone}: shadow bounds {shadow.BoundsMin}..{shadow.BoundsMax} outside near {mesh.BoundsMin}..{mesh.BoundsMax}");
         }
     }
 
+    static bool Inside(Mesh inner, Mesh outer)
+    {
+        const float slack = 0.02f;
+        return Vector3.Min(inner.BoundsMin - outer.BoundsMin, Vector3.Zero).Length() < slack
+               && Vector3.Max(inner.BoundsMax - outer.BoundsMax, Vector3.Zero).Length() < slack;
+    }
+
     [Fact]
-    public void ATintedCoat_IsTintedFarOffToo()
+    public void ATintedCoat_IsTintedFarOffToo_AndCastsTheSameShadow()
     {
         var fleece = Sheep.Kind.Meshes[SheepParts.Body];
         var cream = Herd.Tinted(fleece, new Color(1f, 0.9f, 0.8f), "cream");
         Assert.NotNull(cream.Far);
         Assert.Equal(fleece.Far!.Colors!.Select(c => c * new Color(1f, 0.9f, 0.8f)), cream.Far.Colors!);
+        // A shadow has no colour: every coat shares one outline, so a mixed flock's shadows are one batch.
+        Assert.NotNull(fleece.Shadow);
+        Assert.Same(fleece.Shadow, cream.Shadow);
     }
 
     [Fact]
