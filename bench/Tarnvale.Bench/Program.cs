@@ -28,6 +28,7 @@ public static class Program
         ["animals"] = (AnimalsBench.About, AnimalsBench.Run),
         ["animals-draw"] = (AnimalsDrawBench.About, AnimalsDrawBench.Run),
         ["road"] = (RoadBench.About, RoadBench.Run),
+        ["approaches"] = (ApproachSurvey.About, ApproachSurvey.Run),
         ["meshes"] = (MeshBudget.About, MeshBudget.Run),
         ["portraits"] = (Portraits.About, Portraits.Run),
     };
