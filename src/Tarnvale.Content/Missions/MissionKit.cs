@@ -53,7 +53,11 @@ public static class MissionKit
     }
 
     /// <summary>Makes <paramref name="o"/> a place the guide line leads to while it stands.</summary>
-    public static void Guide(SceneObject o) => o.AddComponent<PathTarget>();
+    public static void Guide(SceneObject o)
+    {
+        o.AddComponent<PathTarget>();
+        o.AddComponent<GuideWhileStanding>();
+    }
 
     /// <summary>An objective box for the mission, shown in the HUD's when the mission starts: "<paramref name="description"/>
     /// done/<paramref name="total"/>". What advances it is the mission's to wire (<see cref="ObjectiveManager.SetData"/> with true).</summary>

@@ -116,6 +116,35 @@ public class SixLevelsTests
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
     }
 
+    /// <summary>The levels whose guide leads to the mission's own targets (the sheep mission's leads to the flock's grazing ground).</summary>
+    public static TheoryData<int> GuidedLevels => new(LevelMissions.Farm.Select(m => m.LevelIndex).Where(i => i > 0));
+
+    [Theory]
+    [MemberData(nameof(GuidedLevels))]
+    public void Once_the_target_the_guide_leads_to_is_down_the_guide_leads_to_one_still_standing(int index)
+    {
+        using var run = new LevelRun(activity: index);
+        var host = run.Host;
+        using var current = host.Engine.Enter();
+        host.StepSeconds(Enemy.QuestDelay + 0.2f);
+        var mission = ActivityManager.Instance!.currentActivity!;
+        var guide = AS.PathManager.Instance!;
+        var targets = Targets(mission);
+        static float Off(Vector3 end, Transform at) => Vector2.Distance(new(end.X, end.Z), new(at.Position.X, at.Position.Z));
+
+        // Knocked-out animals lie a few seconds before they go and broken scarecrows stay: neither keeps the guide.
+        for (var blow = 0; blow < 2; blow++)
+        {
+            var end = guide.Corners[^1];
+            var (led, at) = targets.Where(t => t.at.Exists() && GuideWhileStanding.Stands(t.target)).MinBy(t => Off(end, t.at));
+            Assert.True(Off(end, at) < 1.5f, $"the guide ends {Off(end, at):0.0} m from the nearest standing {mission.quests!.QuestTocmplt}");
+            led.Damage(1000f);
+            host.StepSeconds(0.5f);
+            var now = guide.Corners[^1];
+            Assert.Contains(targets, t => t.at.Exists() && GuideWhileStanding.Stands(t.target) && Off(now, t.at) < 1.5f);
+        }
+    }
+
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     [Fact]
