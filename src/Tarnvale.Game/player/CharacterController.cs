@@ -135,10 +135,10 @@ public partial class CharacterController : Behaviour, IAnimatorMoveHandler
     const float LeastSlide = 0.25f;
 
     /// <summary>True when nothing on <see cref="ForwardMask"/> lies within <see cref="ForwarCastDistance"/> ahead, nothing on
-    /// <see cref="HeadOnMask"/> faces the way straight on (but what gives way to the body, a fallen sheep, is pushed aside), no ground too steep to walk up (the side of a ramp or a
-    /// deck) stands there, which stops the body as a wall does, and the walls the body already touches leave it room to
-    /// go on: the ray ahead runs down the middle, and a shoulder caught on a fence's end or wedged between two bales
-    /// stops the body just the same.</summary>
+    /// <see cref="HeadOnMask"/> faces the way straight on (what gives way to the body, a fallen sheep, is pushed aside), no
+    /// ground too steep to walk up (the side of a ramp or a deck) stands there, which stops the body as a wall does, and the
+    /// walls the body already touches leave it room to go on: the rays ahead run down its middle, and a shoulder caught on
+    /// a fence's end or wedged between two bales stops it just the same.</summary>
     bool CanMove(Vector3 direction)
     {
         if (m_Rigidbody!.SlideAlong(direction).LengthSquared() < LeastSlide * LeastSlide) return false;

@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
             var wallForA = heldA && IsWall(b, a);
             var wallForB = heldB && IsWall(a, b);
             if (!wallForA && !wallForB) continue;
-            var walls = wallForA ? a.Walls ??= new WallContacts() : null;
+            var wallsA = wallForA ? a.Walls ??= new WallContacts() : null;
             var wallsB = wallForB ? b.Walls ??= new WallContacts() : null;
             for (var k = 0; k < 4; k++)
             {
@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
                 // of the next one touches the body with a normal half turned back, and lets it by.
                 var pushed = point.Impulse > LeastWallPush;
                 var n = point.Normal.ToNumerics() * sign;
-                walls?.Touch(n, pushed);
+                wallsA?.Touch(n, pushed);
                 wallsB?.Touch(-n, pushed);
             }
         }
