@@ -158,10 +158,24 @@ internal sealed class FocusNavigator(UiModule ui)
             var d = r.Center - from.Center;
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
+            // Edge to edge, so a wide control is as near as its nearest side; a tenth of the offset between middles
+            // breaks ties (the half of a split row nearer the middle).
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            var score = along + across * 2f;
+            var score = Gap(from, r, dir) + Sideways(from, r, dir) * 2f + across * 0.1f;
             if (score < bestScore) { bestScore = score; best = s; }
         }
         if (best is not null) SetFocus(best);
     }
+
+    /// <summary>How far <paramref name="to"/> lies ahead in <paramref name="dir"/>: from the focused control's leading edge
+    /// to its near edge, 0 when they overlap that way.</summary>
+    static float Gap(in UiRect from, in UiRect to, Vector2 dir) => MathF.Max(0f,
+        dir.X > 0f ? to.X - from.XMax : dir.X < 0f ? from.X - to.XMax : dir.Y > 0f ? to.Y - from.YMax : from.Y - to.YMax);
+
+    /// <summary>How far <paramref name="to"/> lies beside the focused control's path in <paramref name="dir"/>: the gap
+    /// between their edges across it, 0 when they overlap. So the two halves of a split row under a wide button are
+    /// straight below it, and a wide button further down does not win over them.</summary>
+    static float Sideways(in UiRect from, in UiRect to, Vector2 dir) => dir.X != 0f
+        ? MathF.Max(0f, MathF.Max(to.Y - from.YMax, from.Y - to.YMax))
+        : MathF.Max(0f, MathF.Max(to.X - from.XMax, from.X - to.XMax));
 }

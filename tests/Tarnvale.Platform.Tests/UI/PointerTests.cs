@@ -192,6 +192,34 @@ public class PointerTests
     }
 
     [Fact]
+    public void Down_and_up_step_through_a_split_row_between_wide_buttons_instead_of_passing_it()
+    {
+        // A menu column: a wide button, a row of two half-width ones, a wide one again.
+        Clickable top = null!, left = null!, right = null!, bottom = null!;
+        using var ui = new UiFixture(root =>
+        {
+            top = UiFixture.Button(root, "Top", new Vector2(640, 200), new Vector2(380, 72));
+            left = UiFixture.Button(root, "Left", new Vector2(542, 292), new Vector2(185, 72));
+            right = UiFixture.Button(root, "Right", new Vector2(737, 292), new Vector2(185, 72));
+            bottom = UiFixture.Button(root, "Bottom", new Vector2(640, 384), new Vector2(380, 62));
+        });
+        void Tap(Key k) { ui.Input.TapKey(k); ui.Host.Step(2); }
+
+        Tap(Key.Tab);
+        Assert.Same(top.Button, ui.Ui.Focused);
+        Tap(Key.Down);
+        Assert.Contains(ui.Ui.Focused, new[] { left.Button, right.Button });
+        Tap(Key.Down);
+        Assert.Same(bottom.Button, ui.Ui.Focused);
+        Tap(Key.Up);
+        Assert.Contains(ui.Ui.Focused, new[] { left.Button, right.Button });
+        Tap(Key.Right);
+        Assert.Same(right.Button, ui.Ui.Focused);
+        Tap(Key.Up);
+        Assert.Same(top.Button, ui.Ui.Focused);
+    }
+
+    [Fact]
     public void A_click_hands_the_keyboard_focus_to_the_button_and_a_click_elsewhere_keeps_it()
     {
         Clickable left = null!, middle = null!, right = null!, hud = null!;
