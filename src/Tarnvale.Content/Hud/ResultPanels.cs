@@ -39,8 +39,6 @@ public static class ResultPanels
 
         var twice = Wide("x2Coins", w, new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(280f, 62f), "x2 Coins", Green, PanelIcons.Video, Ink);
         twice.OnClick.Bind(ui, u => u._2xCoins());
-        // Once doubled it is spent.
-        twice.OnClick.Bind(twice, b => b.Interactable = false);
 
         var restart = Round("Restart", w, new Vector2(0.5f, 1f), new Vector2(-196f, -84f), 84f, PanelIcons.Restart, Slate);
         Caption(restart, "Restart");
@@ -51,6 +49,9 @@ public static class ResultPanels
         Caption(menu, "Menu");
         menu.OnClick.Bind(ui, u => u.gotomenu());
         MainAction(panel, next);
+        // Once doubled it is spent, and the focus it held goes on to Next, so Enter still leads on.
+        twice.OnClick.Bind(twice, b => b.Interactable = false);
+        twice.OnClick.Bind(next, n => UiModule.Of(n.Engine).Focus(n));
         return panel;
     }
 

@@ -85,6 +85,7 @@ public partial class UIManager
         is2xcoins = true;
         OwedReward.Pay(SettingsStore.Current, amount);
         if (Present(MissionRewardTxt, nameof(MissionRewardTxt))) MissionRewardTxt!.Value = Decimal(amount);
+        Showcoins();
         Gm()?.RewardedAds();
     }
 

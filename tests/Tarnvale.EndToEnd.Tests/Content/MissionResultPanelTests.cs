@@ -55,6 +55,34 @@ public class MissionResultPanelTests
     }
 
     [Fact]
+    public void Doubling_on_the_keyboard_pays_twice_at_once_and_hands_the_focus_to_Next_so_Enter_still_leads_on()
+    {
+        using var yard = new LevelRun();
+        var host = yard.Host;
+        using var current = host.Engine.Enter();
+        var ui = UIManager.Instance!;
+        var focus = UiModule.Of(host.Engine);
+        host.StepSeconds(1.5f);
+        ui.Skip_btn!.OnClick.Invoke();
+        host.Step();
+        ui.Yes_Skip!.OnClick.Invoke();
+        host.StepSeconds(0.5f);
+        Assert.Equal("Next", focus.Focused?.Name);
+
+        host.Engine.Input.TapKey(Key.Up);
+        host.Step(2);
+        Assert.Equal("x2Coins", focus.Focused?.Name);
+        host.Engine.Input.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.Equal(("200", "200"), (ui.MissionRewardTxt!.Value, ui.Coinstxt!.Value));
+        Assert.Equal("Next", focus.Focused?.Name);
+
+        host.Engine.Input.TapKey(Key.Enter);
+        Assert.True(host.StepUntil(() => UIManager.Instance is { } next && next != ui && SceneObject.Find("Environment") is not null, 300));
+        Assert.Equal((200, 1), (SettingsStore.Current.GetInt(SettingsKeys.Coins), SettingsStore.Current.GetInt(SettingsKeys.Activity)));
+    }
+
+    [Fact]
     public void Menu_on_a_skipped_level_pays_the_reward_and_opens_the_main_menu_through_the_loading_screen()
     {
         using var yard = new LevelRun();
