@@ -73,7 +73,7 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
         return this;
     }
 
-    /// <summary>The mesh, with its far look when that saves enough to be worth a second mesh.</summary>
+    /// <summary>The mesh, with its far look and its shadow outline when each saves enough to be worth a second mesh.</summary>
     public Mesh Bake()
     {
         var near = PartBaker.Bake(name, _parts.Select(p => (p.Mesh, p.Placement, p.Color, p.Solid)));
@@ -89,8 +89,6 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
 
     static readonly Mesh FarLarge = Primitives.Sphere(1f, 7, 4), FarMedium = Primitives.Sphere(1f, 5, 3), FarSmall = Primitives.Sphere(1f, 4, 2);
 
-    /// <summary>A ball far off, by its girth (the middle of its three radii, so a long thin tail counts as thin): a body
-    /// keeps seven sides round, a head or a lump five, an ear, an eye or a tail is a little double pyramid.</summary>
     static Mesh FarLimb(float radius, float length) => Primitives.Capsule(radius, length + radius * 2f, FarLimbSegments, 1);
 
     /// <summary>A ball in a moving shadow's outline: a step coarser than far off, and gone below an ear's size.</summary>
@@ -100,6 +98,8 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
         return girth >= 0.2f ? FarMedium : girth >= 0.06f ? FarSmall : null;
     }
 
+    /// <summary>A ball far off, by its girth (the middle of its three radii, so a long thin tail counts as thin): a body
+    /// keeps seven sides round, a head or a lump five, an ear, an eye or a tail is a little double pyramid.</summary>
     static Mesh FarBall(Vector3 radii)
     {
         float girth = Girth(radii);
