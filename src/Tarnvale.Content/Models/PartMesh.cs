@@ -73,6 +73,14 @@ internal sealed class PartMesh(string name, Mesh? ball = null, Mesh? blob = null
         return this;
     }
 
+    /// <summary>Leaves the last part out of the shadow outline: a skin on another part (a coat's patches) that adds
+    /// nothing to its outline.</summary>
+    public PartMesh NoShadow()
+    {
+        _parts[^1] = _parts[^1] with { Shadow = null };
+        return this;
+    }
+
     /// <summary>The mesh, with its far look and its shadow outline when each saves enough to be worth a second mesh.</summary>
     public Mesh Bake()
     {

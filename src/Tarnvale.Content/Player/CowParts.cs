@@ -38,7 +38,7 @@ internal static class CowParts
             }
         }
         var mesh = new Mesh { Name = "patches", Vertices = v, Normals = Dense.Normals, Indices = indices.ToArray() };
-        return part.Add(mesh, color, centre, null, radii * 1.012f);
+        return part.Add(mesh, color, centre, null, radii * 1.012f).NoShadow();
     }
 
 }

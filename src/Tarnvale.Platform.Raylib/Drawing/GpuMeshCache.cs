@@ -20,6 +20,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public int LastUsed;
         public Vector3 Center;
         public float Radius;
+
+        /// <summary>The entries of the mesh's far look and shadow outline, kept alive with it.</summary>
+        public Entry[]? Companions;
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -44,8 +47,21 @@ public sealed unsafe class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    /// <summary>The uploaded mesh and its local bounding sphere; false for an empty mesh.</summary>
+    /// <summary>The uploaded mesh and its local bounding sphere; false for an empty mesh. Its own far look and shadow
+    /// outline go up with it and stay as long as it does: drawn only now and then (an animal walking off, a shadow past
+    /// a few metres), they would otherwise be uploaded, and allocate, in the middle of play.</summary>
     public bool TryGet(Mesh mesh, out GpuMesh gpu, out Vector3 center, out float radius)
+    {
+        var entry = Current(mesh);
+        if (entry.Companions is { } companions)
+            foreach (var companion in companions) companion.LastUsed = _frame;
+        gpu = entry.Gpu;
+        center = entry.Center;
+        radius = entry.Radius;
+        return gpu.VertexCount > 0;
+    }
+
+    Entry Current(Mesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -59,12 +75,12 @@ public sealed unsafe class GpuMeshCache : IDisposable
             entry.Version = mesh.Version;
             entry.Center = (mesh.BoundsMin + mesh.BoundsMax) / 2;
             entry.Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2;
+            entry.Companions = null;
+            if (mesh.Far is { } far && far != mesh) entry.Companions = [Current(far)];
+            if (mesh.Shadow is { } shadow && shadow != mesh) entry.Companions = [.. entry.Companions ?? [], Current(shadow)];
         }
         entry.LastUsed = _frame;
-        gpu = entry.Gpu;
-        center = entry.Center;
-        radius = entry.Radius;
-        return gpu.VertexCount > 0;
+        return entry;
     }
 
     /// <summary>
