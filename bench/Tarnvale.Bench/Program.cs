@@ -18,6 +18,8 @@ public static class Program
         ["rig-effects"] = (RigAndEffectsBench.About, RigAndEffectsBench.Run),
         ["particles-draw"] = (ParticleDrawBench.About, ParticleDrawBench.Run),
         ["ui-draw"] = (UiBench.DrawAbout, UiBench.Draw),
+        ["hud"] = (HudBench.About, HudBench.Run),
+        ["hud-shots"] = (HudShots.About, HudShots.Run),
         ["render"] = (RenderBench.About, RenderBench.Run),
         ["stress"] = (StressBench.About, StressBench.Run),
         ["views"] = (ViewsBench.About, ViewsBench.Run),

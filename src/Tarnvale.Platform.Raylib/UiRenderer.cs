@@ -30,6 +30,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     readonly TextRenderer _text;
     readonly GpuTextureCache _textures = new();
     readonly ScissorStack _clips = new();
+    readonly OverlayBatch _batch = new();
     readonly TextLayoutCache _layouts;
     Texture2D _atlas;
     int[] _pending = new int[64];
@@ -37,6 +38,10 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     TextLayout[] _pendingLayouts = new TextLayout[64];
     int _pendingCount;
     BakedFont? _layoutFont;
+    UiRenderStats _stats;
+
+    /// <summary>What the last frame's overlay submitted.</summary>
+    public UiRenderStats Stats => _stats;
 
     UiRenderer(UiModule ui, TextRenderer text)
     {
@@ -53,8 +58,10 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         return renderer;
     }
 
+    static readonly string Skip = Environment.GetEnvironmentVariable("HUDCOST_SKIP") ?? "";
     public void Paint(IOverlayCanvas canvas)
     {
+        if (Skip == "all") return;
         _ui.BuildFor(new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()));
         // A re-baked atlas (new glyphs) measures differently: lay text out again.
         if (_layoutFont != _text.Font) { _layouts.Clear(); _layoutFont = _text.Font; }
@@ -64,11 +71,17 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         var shapes = Rl.GetShapesTexture();
         var shapesRect = Rl.GetShapesTextureRectangle();
         Rl.SetShapesTexture(_atlas, WhitePatch);
+        _batch.Begin();
         _pendingCount = 0;
+        _stats.Clear();
+        _stats.Commands = list.Count;
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
-            if (c.Kind == UiCommandKind.Text) { Defer(i, c); continue; }
+            if (c.Kind is UiCommandKind.PushClip or UiCommandKind.PopClip) _stats.Clips++;
+            if (c.Kind == UiCommandKind.Text) { if (Skip != "text") Defer(i, c); continue; }
+            if (Skip == "shapes" && c.Kind is not (UiCommandKind.PushClip or UiCommandKind.PopClip)) continue;
+            if (Skip == "outlines" && c.Thickness > 0f && c.Kind is UiCommandKind.Rect or UiCommandKind.Ellipse) continue;
             if (_pendingCount > 0 && (c.Kind is UiCommandKind.PushClip or UiCommandKind.PopClip || OverlapsPending(BoundsOf(c)))) FlushTexts(list);
             switch (c.Kind)
             {
@@ -96,7 +109,10 @@ public sealed unsafe class UiRenderer : IOverlayPainter
             }
         }
         FlushTexts(list);
+        _batch.Count();
         _clips.Reset();
+        _batch.End();
+        _stats.DrawCalls = _batch.DrawCalls;
         Rl.SetShapesTexture(shapes, shapesRect);
     }
 
@@ -276,13 +292,15 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         for (var i = 0; i < lines.Length; i++)
         {
             if (lines[i].Text.Length == 0) continue;
+            _stats.Texts++;
+            _stats.Glyphs += lines[i].Text.Length * (shadow ? 2 : 1);
             var at = layout.LineOrigin(i, c.Rect, c.Align);
             if (shadow) _text.Draw(lines[i].Text, at + shadowOffset, size, shadowColor);
             _text.Draw(lines[i].Text, at, size, color);
         }
     }
 
-    void PushClip(UiRect r) => _clips.Push(ToRectangle(r));
+    void PushClip(UiRect r) { _batch.Count(); _clips.Push(ToRectangle(r)); }
 
-    void PopClip() => _clips.Pop();
+    void PopClip() { _batch.Count(); _clips.Pop(); }
 }
