@@ -61,29 +61,27 @@ public static class HudBench
         var without = new double[frames];
         double paintMs = 0;
         long bytes = 0;
+        var process = Process.GetCurrentProcess();
+        TimeSpan cpuWith = TimeSpan.Zero, cpuWithout = TimeSpan.Zero;
         var stats = default(UiRenderStats);
         for (int done = 0; done < frames; done += Block)
         {
             int n = Math.Min(Block, frames - done);
             SetCanvases(canvases, false);
             Frame(backend, engine);
+            var cpu = Cpu(process);
             for (int i = 0; i < n; i++) without[done + i] = Frame(backend, engine);
+            cpuWithout += Cpu(process) - cpu;
             SetCanvases(canvases, true);
             Frame(backend, engine);
             timed.Reset();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < n; i++) withHud[done + i] = Frame(backend, engine);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            cpu = Cpu(process);
+            for (int i = 0; i < n; i++) withHud[done + i] = Frame(backend, engine, ref bytes);
+            cpuWith += Cpu(process) - cpu;
             paintMs += timed.TotalMs;
             stats = painter.Stats;
         }
 
-        if (Environment.GetEnvironmentVariable("HUDCOST_DUMP") is not null)
-        {
-            Tarnvale.Platform.Raylib.OverlayBatch.Dump = true; Frame(backend, engine); Tarnvale.Platform.Raylib.OverlayBatch.Dump = false;
-            var l = ui.DrawList;
-            for (int i = 0; i < l.Count; i++) { var c = l[i]; Console.WriteLine($"{i,4} {c.Kind,-9} {c.Rect.X,7:F1} {c.Rect.Y,7:F1} {c.Rect.Width,7:F1} {c.Rect.Height,7:F1} a={c.Color.A:F3} r={c.Radius:F1} t={c.Thickness:F1} area={c.Rect.Width*c.Rect.Height,8:F0} {c.Text}"); }
-        }
         // The layout the engine does at the end of every frame, timed alone.
         var layout = Measure.Run("layout + draw list (engine end of frame)", ui.Build, callsPerRound: 200);
 
@@ -94,10 +92,12 @@ public static class HudBench
         Console.WriteLine($"hud: the yard's HUD over an empty view, {frames} frames each way at 1280x720, uncapped");
         Console.WriteLine($"  frame median {withHud[frames / 2]:F3} ms with the HUD, {without[frames / 2]:F3} ms without: the HUD costs {hud:F3} ms " +
                           $"(p95 {withHud[(int)(frames * 0.95)]:F3} / {without[(int)(frames * 0.95)]:F3} ms)");
+        Console.WriteLine($"  processor time a frame (all threads, the GL's included): {cpuWith.TotalMilliseconds / frames:F2} ms with the HUD, " +
+                          $"{cpuWithout.TotalMilliseconds / frames:F2} ms without: {(cpuWith - cpuWithout).TotalMilliseconds / frames:F2} ms for the HUD");
         Console.WriteLine($"    layout + draw list {build:F3} ms, submission {submit:F3} ms, GL at present (the rest) {hud - build - submit:F3} ms");
         Console.WriteLine($"  per frame: {stats.Commands} draw commands ({stats.Texts} texts, {stats.Glyphs} glyphs), {stats.Quads} quads, " +
                           $"{stats.TextureSwitches} texture switches, {stats.Clips} clip changes, {stats.DrawCalls} draw calls");
-        Console.WriteLine($"  allocations with the HUD on: {bytes / (double)frames:F1} bytes per frame");
+        Console.WriteLine($"  drawing allocated {bytes / (double)frames:F1} bytes per frame with the HUD on");
     }
 
 
@@ -106,14 +106,29 @@ public static class HudBench
         foreach (var c in canvases) c.Enabled = on;
     }
 
+    static TimeSpan Cpu(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime;
+    }
+
     static readonly Stopwatch Clock = Stopwatch.StartNew();
 
     static double Frame(RaylibBackend backend, Engine engine)
     {
+        long ignored = 0;
+        return Frame(backend, engine, ref ignored);
+    }
+
+    /// <summary>One frame as the game's loop runs it; adds what drawing it allocated to <paramref name="drawBytes"/>.</summary>
+    static double Frame(RaylibBackend backend, Engine engine, ref long drawBytes)
+    {
         double start = Clock.Elapsed.TotalMilliseconds;
         backend.BeginFrame();
         engine.Step(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         backend.Draw();
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         return Clock.Elapsed.TotalMilliseconds - start;
     }
 

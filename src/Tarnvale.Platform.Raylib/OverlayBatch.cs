@@ -8,7 +8,7 @@ namespace Tarnvale.Platform.Raylib;
 /// one draw per run of quads with the same texture and sends them all when the batch is flushed (a clip change,
 /// the end of the overlay). Between <see cref="Begin"/> and <see cref="End"/> everything raylib draws lands here.
 /// </summary>
-public sealed unsafe class OverlayBatch : IDisposable
+sealed unsafe class OverlayBatch : IDisposable
 {
     /// <summary>Quads the batch holds before raylib flushes it by itself (the HUD submits about a thousand).</summary>
     const int Quads = 4096;
@@ -18,7 +18,6 @@ public sealed unsafe class OverlayBatch : IDisposable
     /// <summary>Draw calls sent since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    public static bool Dump;
     public void Begin()
     {
         if (_batch == null)
@@ -35,11 +34,7 @@ public sealed unsafe class OverlayBatch : IDisposable
     {
         if (_batch == null) return;
         for (var i = 0; i < _batch->DrawCounter; i++)
-        {
-#pragma warning disable RS0030
-            if (Dump) Console.Error.WriteLine($"draw {i}: mode {_batch->Draws[i].Mode} n {_batch->Draws[i].VertexCount} align {_batch->Draws[i].VertexAlignment} tex {_batch->Draws[i].TextureId}");
             if (_batch->Draws[i].VertexCount > 0) DrawCalls++;
-        }
     }
 
     /// <summary>Sends what is left and gives raylib its own batch back.</summary>

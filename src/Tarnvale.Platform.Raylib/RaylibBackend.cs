@@ -196,6 +196,8 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        // Painters that hold GL objects (the widget overlay) let go of them while the window's context lives.
+        foreach (var painter in Registry.Overlays) (painter as IDisposable)?.Dispose();
         _scene.Dispose();
         _particles.Dispose();
         _lines.Dispose();

@@ -12,19 +12,15 @@ namespace Tarnvale.Platform.Raylib;
 /// Draws the widget overlay (the engine's <see cref="UiDrawList"/>, in window pixels) as the first overlay
 /// painter, so debug panels stay on top. Text is laid out by the platform with the text renderer's glyph metrics
 /// (layouts cached, so a steady HUD measures nothing new) and drawn line by line in the CJK font.
-/// Everything but text is drawn from one texture, an atlas of anti-aliased discs and rings with a white patch
-/// that raylib's own shapes use while the overlay draws: shapes then batch into few draw calls (each texture
-/// switch costs a draw call, which is what a software renderer pays for), and round edges come out smooth.
-/// Rounded rectangles are nine slices of a disc or ring.
+/// Everything but text and pictures is drawn as quads from one texture, the <see cref="ShapeAtlas"/> (lines and
+/// triangles too, whose own drawing in raylib would switch mode and texture), so shapes batch into few draw calls;
+/// and of each atlas slice only the pieces that hold ink, so the hollow of a ring or an outline costs no pixels.
+/// Rounded rectangles are nine slices of a disc or ring, ellipses a whole tile stretched.
 /// </summary>
-public sealed unsafe class UiRenderer : IOverlayPainter
+public sealed unsafe class UiRenderer : IOverlayPainter, IDisposable
 {
-    /// <summary>Each atlas tile is a rounded square of corner radius <see cref="Round"/> with a straight band of
-    /// <see cref="Band"/> texels through the middle, so its slices can stretch.</summary>
-    const int Round = 64, Band = 2, RoundSize = 2 * Round + Band, Pitch = RoundSize + 4, TilesPerRow = 4;
-
-    /// <summary>Ring widths in 64ths of the radius that have a tile; 64 is the filled disc.</summary>
-    static readonly int[] RingWidths = [2, 3, 4, 5, 6, 8, 10, 12, 16, 20, 24, 32, 40, 48, 64];
+    /// <summary>A slice drawn at least this many pixels large is drawn as its close-fitting pieces, a smaller one as one box.</summary>
+    const float FinePixels = 32f * 32f;
 
     readonly UiModule _ui;
     readonly TextRenderer _text;
@@ -32,16 +28,14 @@ public sealed unsafe class UiRenderer : IOverlayPainter
     readonly ScissorStack _clips = new();
     readonly OverlayBatch _batch = new();
     readonly TextLayoutCache _layouts;
-    Texture2D _atlas;
+    ShapeAtlas? _atlas;
     int[] _pending = new int[64];
     UiRect[] _pendingBounds = new UiRect[64];
     TextLayout[] _pendingLayouts = new TextLayout[64];
     int _pendingCount;
     BakedFont? _layoutFont;
     UiRenderStats _stats;
-
-    /// <summary>What the last frame's overlay submitted.</summary>
-    public UiRenderStats Stats => _stats;
+    uint _lastTexture;
 
     UiRenderer(UiModule ui, TextRenderer text)
     {
@@ -58,62 +52,47 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         return renderer;
     }
 
-    static readonly string Skip = Environment.GetEnvironmentVariable("HUDCOST_SKIP") ?? "";
+    /// <summary>What the last frame's overlay submitted.</summary>
+    public UiRenderStats Stats => _stats;
+
+    /// <summary>Draw every slice whole, as the atlas holds it (for checking that the pieces come out the same).</summary>
+    public bool WholeSlices { get; set; }
+
     public void Paint(IOverlayCanvas canvas)
     {
-        if (Skip == "all") return;
         _ui.BuildFor(new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight()));
         // A re-baked atlas (new glyphs) measures differently: lay text out again.
         if (_layoutFont != _text.Font) { _layouts.Clear(); _layoutFont = _text.Font; }
         var list = _ui.DrawList;
-        _clips.Reset();
-        if (_atlas.Id == 0) _atlas = BuildAtlas();
-        var shapes = Rl.GetShapesTexture();
-        var shapesRect = Rl.GetShapesTextureRectangle();
-        Rl.SetShapesTexture(_atlas, WhitePatch);
-        _batch.Begin();
-        _pendingCount = 0;
         _stats.Clear();
         _stats.Commands = list.Count;
+        if (list.Count == 0) return;
+        _clips.Reset();
+        _atlas ??= new ShapeAtlas();
+        _batch.Begin();
+        _lastTexture = 0;
+        _pendingCount = 0;
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
-            if (c.Kind is UiCommandKind.PushClip or UiCommandKind.PopClip) _stats.Clips++;
-            if (c.Kind == UiCommandKind.Text) { if (Skip != "text") Defer(i, c); continue; }
-            if (Skip == "shapes" && c.Kind is not (UiCommandKind.PushClip or UiCommandKind.PopClip)) continue;
-            if (Skip == "outlines" && c.Thickness > 0f && c.Kind is UiCommandKind.Rect or UiCommandKind.Ellipse) continue;
+            if (c.Kind == UiCommandKind.Text) { Defer(i, c); continue; }
             if (_pendingCount > 0 && (c.Kind is UiCommandKind.PushClip or UiCommandKind.PopClip || OverlapsPending(BoundsOf(c)))) FlushTexts(list);
             switch (c.Kind)
             {
                 case UiCommandKind.Rect: DrawRect(c); break;
                 case UiCommandKind.Ellipse: DrawEllipse(c); break;
                 case UiCommandKind.Triangle: DrawTriangle(c); break;
-                case UiCommandKind.Line:
-                    Rl.DrawLineEx(c.A, c.B, c.Thickness, c.Color.ToRaylib());
-                    if (c.Thickness >= 3f)
-                    {
-                        var half = c.Thickness * 0.5f;
-                        Stretch(1f, new Rectangle(c.A.X - half, c.A.Y - half, c.Thickness, c.Thickness), c.Color.ToRaylib());
-                        Stretch(1f, new Rectangle(c.B.X - half, c.B.Y - half, c.Thickness, c.Thickness), c.Color.ToRaylib());
-                    }
-                    break;
-                case UiCommandKind.Sector:
-                {
-                    var r = MathF.Min(c.Rect.Width, c.Rect.Height) * 0.5f;
-                    Rl.DrawCircleSector(c.Rect.Center, r, c.StartAngle - 90f, c.EndAngle - 90f, Segments(r), c.Color.ToRaylib());
-                    break;
-                }
+                case UiCommandKind.Line: DrawLine(c); break;
+                case UiCommandKind.Sector: DrawSector(c); break;
                 case UiCommandKind.Image: DrawImage(c); break;
-                case UiCommandKind.PushClip: PushClip(c.Rect); break;
-                case UiCommandKind.PopClip: PopClip(); break;
+                case UiCommandKind.PushClip: Clip(); _clips.Push(ToRectangle(c.Rect)); break;
+                case UiCommandKind.PopClip: Clip(); _clips.Pop(); break;
             }
         }
         FlushTexts(list);
-        _batch.Count();
-        _clips.Reset();
         _batch.End();
+        _clips.Reset();
         _stats.DrawCalls = _batch.DrawCalls;
-        Rl.SetShapesTexture(shapes, shapesRect);
     }
 
     // Text is held back until a later shape would cover it (or the clip changes), so the labels of a grid of
@@ -168,6 +147,20 @@ public sealed unsafe class UiRenderer : IOverlayPainter
 
     static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
+    /// <summary>A clip change flushes the batch: count what it sends.</summary>
+    void Clip()
+    {
+        _stats.Clips++;
+        _batch.Count();
+    }
+
+    void Uses(uint texture, int quads)
+    {
+        if (texture != _lastTexture && _lastTexture != 0) _stats.TextureSwitches++;
+        _lastTexture = texture;
+        _stats.Quads += quads;
+    }
+
     void DrawRect(in UiCommand c)
     {
         var rec = ToRectangle(c.Rect);
@@ -178,11 +171,27 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         {
             var t = MathF.Min(c.Thickness, side * 0.5f);
             if (radius > 0.5f) NineSlice(t / MathF.Max(radius, t), rec, MathF.Max(radius, t), color);
-            else Rl.DrawRectangleLinesEx(rec, t, color);
+            else FrameLines(rec, t, color);
             return;
         }
         if (radius > 0.5f) NineSlice(1f, rec, radius, color);
-        else Rl.DrawRectangleRec(rec, color);
+        else Flat(rec, color);
+    }
+
+    /// <summary>A square-cornered outline as four flat bars, top and bottom full width, the sides between them.</summary>
+    void FrameLines(Rectangle r, float t, Raylib_cs.Color color)
+    {
+        Flat(new Rectangle(r.X, r.Y, r.Width, t), color);
+        Flat(new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), color);
+        Flat(new Rectangle(r.X, r.Y + t, t, r.Height - t * 2), color);
+        Flat(new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - t * 2), color);
+    }
+
+    void Flat(Rectangle dest, Raylib_cs.Color color)
+    {
+        if (dest.Width <= 0f || dest.Height <= 0f) return;
+        Uses(_atlas!.Texture.Id, 1);
+        Rl.DrawTexturePro(_atlas.Texture, ShapeAtlas.WhitePatch, dest, Vector2.Zero, 0f, color);
     }
 
     void DrawEllipse(in UiCommand c)
@@ -191,92 +200,141 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         Stretch(c.Thickness > 0f ? c.Thickness / MathF.Max(radius, 1f) : 1f, ToRectangle(c.Rect), c.Color.ToRaylib());
     }
 
+    /// <summary>A whole tile stretched over <paramref name="dest"/>: an ellipse or an elliptic ring.</summary>
     void Stretch(float ringRatio, Rectangle dest, Raylib_cs.Color color)
     {
-        var tile = Tile(ringRatio);
-        Rl.DrawTexturePro(_atlas, new Rectangle(tile.X, tile.Y, RoundSize, RoundSize), dest, Vector2.Zero, 0f, color);
+        var tile = ShapeAtlas.TileFor(ringRatio);
+        if (dest.Width * dest.Height < FinePixels || WholeSlices)
+        {
+            // Small (a dot, a line's cap): one quad costs less than the pixels its pieces would save.
+            Piece(_atlas!, ShapeAtlas.TileCorner(tile), new ShapeAtlas.Piece(0f, 0f, ShapeAtlas.RoundSize, ShapeAtlas.RoundSize), dest, color);
+            return;
+        }
+        var edges = ShapeAtlas.SliceEdges;
+        float sx = dest.Width / ShapeAtlas.RoundSize, sy = dest.Height / ShapeAtlas.RoundSize;
+        Span<float> dx = [dest.X, dest.X + edges[1] * sx, dest.X + edges[2] * sx, dest.X + dest.Width];
+        Span<float> dy = [dest.Y, dest.Y + edges[1] * sy, dest.Y + edges[2] * sy, dest.Y + dest.Height];
+        Slices(tile, dx, dy, color);
     }
 
     /// <summary>A rounded rectangle from the nine slices of a disc or ring tile: corners of <paramref name="radius"/> pixels, stretched edges and middle.</summary>
     void NineSlice(float ringRatio, Rectangle dest, float radius, Raylib_cs.Color color)
     {
-        var tile = Tile(ringRatio);
-        Span<float> sx = [tile.X, tile.X + Round, tile.X + Round + Band, tile.X + RoundSize];
-        Span<float> sy = [tile.Y, tile.Y + Round, tile.Y + Round + Band, tile.Y + RoundSize];
         Span<float> dx = [dest.X, dest.X + radius, dest.X + dest.Width - radius, dest.X + dest.Width];
         Span<float> dy = [dest.Y, dest.Y + radius, dest.Y + dest.Height - radius, dest.Y + dest.Height];
+        Slices(ShapeAtlas.TileFor(ringRatio), dx, dy, color);
+    }
+
+    /// <summary>Each slice of the tile onto the cell of the grid <paramref name="dx"/> × <paramref name="dy"/> it belongs in, by its inked pieces.</summary>
+    void Slices(int tile, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy, Raylib_cs.Color color)
+    {
+        var atlas = _atlas!;
+        var edges = ShapeAtlas.SliceEdges;
+        var corner = ShapeAtlas.TileCorner(tile);
         for (var j = 0; j < 3; j++)
         for (var i = 0; i < 3; i++)
         {
             var w = dx[i + 1] - dx[i];
             var h = dy[j + 1] - dy[j];
             if (w <= 0f || h <= 0f) continue;
-            Rl.DrawTexturePro(_atlas, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0f, color);
-        }
-    }
-
-    /// <summary>Top-left texel of the tile whose ring width is nearest to <paramref name="ringRatio"/> of the radius (1 or more: the disc).</summary>
-    static Vector2 Tile(float ringRatio)
-    {
-        var want = ringRatio * Round;
-        var best = RingWidths.Length - 1;
-        for (var i = 0; i < RingWidths.Length - 1; i++)
-            if (MathF.Abs(RingWidths[i] - want) < MathF.Abs(RingWidths[best] - want)) best = i;
-        return TileAt(best);
-    }
-
-    static Vector2 TileAt(int index) => new(2 + index % TilesPerRow * Pitch, 2 + index / TilesPerRow * Pitch);
-
-    /// <summary>The white patch shapes draw with: the middle of the atlas's last (unused) tile.</summary>
-    static readonly Rectangle WhitePatch = new(TileAt(TilesPerRow * TilesPerRow - 1).X + 8, TileAt(TilesPerRow * TilesPerRow - 1).Y + 8, 4, 4);
-
-    static Texture2D BuildAtlas()
-    {
-        const int size = TilesPerRow * Pitch;
-        var pixels = new byte[size * size * 4];
-        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        for (var t = 0; t < RingWidths.Length; t++)
-        {
-            var origin = TileAt(t);
-            var inner = Round - RingWidths[t];
-            for (var y = 0; y < RoundSize; y++)
-            for (var x = 0; x < RoundSize; x++)
+            float sx0 = edges[i], sx1 = edges[i + 1], sy0 = edges[j], sy1 = edges[j + 1];
+            if (WholeSlices)
             {
-                var qx = MathF.Max(MathF.Abs(x + 0.5f - RoundSize * 0.5f) - Band * 0.5f, 0f);
-                var qy = MathF.Max(MathF.Abs(y + 0.5f - RoundSize * 0.5f) - Band * 0.5f, 0f);
-                var d = MathF.Sqrt(qx * qx + qy * qy);
-                var a = Math.Clamp(Round - d + 0.5f, 0f, 1f) * (RingWidths[t] >= Round ? 1f : Math.Clamp(d - inner + 0.5f, 0f, 1f));
-                pixels[(((int)origin.Y + y) * size + (int)origin.X + x) * 4 + 3] = (byte)MathF.Round(a * 255f);
+                Piece(atlas, corner, new ShapeAtlas.Piece(sx0, sy0, sx1, sy1), new Rectangle(dx[i], dy[j], w, h), color);
+                continue;
+            }
+            float scaleX = w / (sx1 - sx0), scaleY = h / (sy1 - sy0);
+            foreach (var p in atlas.PiecesOf(tile, j * 3 + i, w * h >= FinePixels))
+            {
+                // A piece on the slice's edge ends exactly where the slice does, so neighbouring slices still meet.
+                var x0 = p.X0 == sx0 ? dx[i] : dx[i] + (p.X0 - sx0) * scaleX;
+                var x1 = p.X1 == sx1 ? dx[i + 1] : dx[i] + (p.X1 - sx0) * scaleX;
+                var y0 = p.Y0 == sy0 ? dy[j] : dy[j] + (p.Y0 - sy0) * scaleY;
+                var y1 = p.Y1 == sy1 ? dy[j + 1] : dy[j] + (p.Y1 - sy0) * scaleY;
+                Piece(atlas, corner, p, new Rectangle(x0, y0, x1 - x0, y1 - y0), color);
             }
         }
-        var white = TileAt(TilesPerRow * TilesPerRow - 1);
-        for (var y = 0; y < 20; y++)
-        for (var x = 0; x < 20; x++)
-            pixels[(((int)white.Y + y) * size + (int)white.X + x) * 4 + 3] = 255;
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Rl.LoadTextureFromImage(image);
-        }
-        // Bilinear only: mipmapped sampling is several times dearer on a software renderer.
-        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
-    static void DrawTriangle(in UiCommand c)
+    void Piece(ShapeAtlas atlas, Vector2 corner, in ShapeAtlas.Piece p, Rectangle dest, Raylib_cs.Color color)
     {
-        // raylib wants the corners counter-clockwise as seen on screen (negative cross product with Y down).
+        Uses(atlas.Texture.Id, 1);
+        Rl.DrawTexturePro(atlas.Texture, new Rectangle(corner.X + p.X0, corner.Y + p.Y0, p.X1 - p.X0, p.Y1 - p.Y0), dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>A bar from A to B as one quad of the white patch (the corners raylib's own thick line has), with round caps from 3 pixels on.</summary>
+    void DrawLine(in UiCommand c)
+    {
+        var delta = c.B - c.A;
+        var length = delta.Length();
+        var color = c.Color.ToRaylib();
+        if (length > 0f)
+        {
+            var scale = c.Thickness / (2f * length);
+            var r = new Vector2(-scale * delta.Y, scale * delta.X);
+            Corners(c.A - r, c.A + r, c.B + r, c.B - r, color);
+        }
+        if (c.Thickness >= 3f)
+        {
+            var half = c.Thickness * 0.5f;
+            Stretch(1f, new Rectangle(c.A.X - half, c.A.Y - half, c.Thickness, c.Thickness), color);
+            Stretch(1f, new Rectangle(c.B.X - half, c.B.Y - half, c.Thickness, c.Thickness), color);
+        }
+    }
+
+    void DrawTriangle(in UiCommand c)
+    {
+        // Corners go counter-clockwise as seen on screen (negative cross product with Y down), or the GL culls them.
         Vector2 a = c.A, b = c.B, p = c.C;
         var cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
         if (cross > 0f) (b, p) = (p, b);
-        Rl.DrawTriangle(a, b, p, c.Color.ToRaylib());
+        Corners(a, b, p, p, c.Color.ToRaylib());
+    }
+
+    /// <summary>A pie of the circle inscribed in the rectangle, as quads of two segments each (as raylib cuts it).</summary>
+    void DrawSector(in UiCommand c)
+    {
+        var radius = MathF.Max(MathF.Min(c.Rect.Width, c.Rect.Height) * 0.5f, 0.1f);
+        var center = c.Rect.Center;
+        var segments = Segments(radius);
+        float start = c.StartAngle - 90f, end = c.EndAngle - 90f;
+        var step = (end - start) / segments;
+        var color = c.Color.ToRaylib();
+        var angle = start;
+        for (var i = 0; i < segments / 2; i++)
+        {
+            Corners(center, Around(center, radius, angle + step * 2f), Around(center, radius, angle + step), Around(center, radius, angle), color);
+            angle += step * 2f;
+        }
+        if (segments % 2 == 1) Corners(center, Around(center, radius, angle + step), Around(center, radius, angle), center, color);
+    }
+
+    static Vector2 Around(Vector2 center, float radius, float degrees)
+    {
+        var rad = degrees * (MathF.PI / 180f);
+        return new Vector2(center.X + MathF.Cos(rad) * radius, center.Y + MathF.Sin(rad) * radius);
+    }
+
+    /// <summary>One quad of the white patch given by its corners, in the order the GL keeps (see <see cref="DrawTriangle"/>).</summary>
+    void Corners(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Raylib_cs.Color color)
+    {
+        var uv = ShapeAtlas.WhiteTexCoord;
+        Uses(_atlas!.Texture.Id, 1);
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void DrawImage(in UiCommand c)
     {
         var gpu = _textures.Get(c.Texture!);
+        Uses(gpu.Id, 1);
         var source = new Rectangle(c.Uv.X * gpu.Width, c.Uv.Y * gpu.Height, c.Uv.Width * gpu.Width, c.Uv.Height * gpu.Height);
         Rl.DrawTexturePro(gpu, source, ToRectangle(c.Rect), Vector2.Zero, 0f, c.Color.ToRaylib());
     }
@@ -289,18 +347,25 @@ public sealed unsafe class UiRenderer : IOverlayPainter
         var shadowColor = c.ShadowColor.ToRaylib();
         var shadowOffset = new Vector2(MathF.Max(1f, size * 0.06f));
         var lines = layout.Lines;
+        var font = _text.Font.Font.Texture.Id;
+        _stats.Texts++;
         for (var i = 0; i < lines.Length; i++)
         {
             if (lines[i].Text.Length == 0) continue;
-            _stats.Texts++;
-            _stats.Glyphs += lines[i].Text.Length * (shadow ? 2 : 1);
             var at = layout.LineOrigin(i, c.Rect, c.Align);
+            var glyphs = _text.GlyphQuads(lines[i].Text);
+            _stats.Glyphs += shadow ? 2 * glyphs : glyphs;
+            Uses(font, shadow ? 2 * glyphs : glyphs);
             if (shadow) _text.Draw(lines[i].Text, at + shadowOffset, size, shadowColor);
             _text.Draw(lines[i].Text, at, size, color);
         }
     }
 
-    void PushClip(UiRect r) { _batch.Count(); _clips.Push(ToRectangle(r)); }
-
-    void PopClip() { _batch.Count(); _clips.Pop(); }
+    public void Dispose()
+    {
+        _atlas?.Dispose();
+        _atlas = null;
+        _batch.Dispose();
+        _textures.Dispose();
+    }
 }

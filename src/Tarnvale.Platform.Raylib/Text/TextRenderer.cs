@@ -73,6 +73,14 @@ public sealed unsafe class TextRenderer : IFontMetrics, IDisposable
             Rl.DrawTextCodepoints(_font.Font, p, cps.Length, topLeft, size, size * SpacingPerPixel, color);
     }
 
+    /// <summary>How many glyph quads <see cref="Draw"/> sends for the text (spaces and line breaks have none).</summary>
+    public int GlyphQuads(string text)
+    {
+        var n = 0;
+        foreach (var cp in Codepoints(text)) if (cp is not (' ' or '\t' or '\n')) n++;
+        return n;
+    }
+
     /// <summary>Draws short-lived text (numbers that change every frame) without caching or allocating.</summary>
     public void DrawTransient(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
