@@ -158,14 +158,18 @@ internal sealed class FocusNavigator(UiModule ui)
             var d = r.Center - from.Center;
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
-            // Edge to edge, so a wide control is as near as its nearest side; a tenth of the offset between middles
-            // breaks ties (the half of a split row nearer the middle).
+            // Edge to edge, so a wide control is as near as its nearest side. A control straight ahead (its edges
+            // overlapping the focused one's across the way) beats any off to the side; a tenth of the offset between
+            // middles breaks ties (the half of a split row nearer the middle).
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            var score = Gap(from, r, dir) + Sideways(from, r, dir) * 2f + across * 0.1f;
+            var sideways = Sideways(from, r, dir);
+            var score = (sideways > 0f ? OffToTheSide : 0f) + Gap(from, r, dir) + sideways * 2f + across * 0.1f;
             if (score < bestScore) { bestScore = score; best = s; }
         }
         if (best is not null) SetFocus(best);
     }
+
+    const float OffToTheSide = 100000f;
 
     /// <summary>How far <paramref name="to"/> lies ahead in <paramref name="dir"/>: from the focused control's leading edge
     /// to its near edge, 0 when they overlap that way.</summary>

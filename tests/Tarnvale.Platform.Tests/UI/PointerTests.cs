@@ -220,6 +220,31 @@ public class PointerTests
     }
 
     [Fact]
+    public void Left_from_a_column_of_small_buttons_goes_to_the_one_level_with_it_not_to_a_wide_one_nearer_below()
+    {
+        // A settings screen: switches on the left, key buttons on the right, a wide Close under the switches.
+        Clickable upper = null!, lower = null!, close = null!, key = null!;
+        using var ui = new UiFixture(root =>
+        {
+            upper = UiFixture.Button(root, "Upper", new Vector2(530, 523), new Vector2(120, 40));
+            lower = UiFixture.Button(root, "Lower", new Vector2(530, 573), new Vector2(120, 40));
+            close = UiFixture.Button(root, "Close", new Vector2(640, 636), new Vector2(240, 64));
+            key = UiFixture.Button(root, "Key", new Vector2(1070, 535), new Vector2(170, 32));
+        });
+        void Tap(Key k) { ui.Input.TapKey(k); ui.Host.Step(2); }
+
+        ui.Ui.Focus(key.Button);
+        Tap(Key.Left);
+        Assert.Same(upper.Button, ui.Ui.Focused);
+        Tap(Key.Down);
+        Assert.Same(lower.Button, ui.Ui.Focused);
+        Tap(Key.Down);
+        Assert.Same(close.Button, ui.Ui.Focused);
+        Tap(Key.Right); // nothing level with it: the nearest off to the side
+        Assert.Same(key.Button, ui.Ui.Focused);
+    }
+
+    [Fact]
     public void A_click_hands_the_keyboard_focus_to_the_button_and_a_click_elsewhere_keeps_it()
     {
         Clickable left = null!, middle = null!, right = null!, hud = null!;
