@@ -64,6 +64,9 @@ public sealed class RaylibBackend : IDisposable
     public static RaylibBackend Open(Engine engine, BackendOptions options) => new(engine, options);
 
     public RenderRegistry Registry { get; }
+
+    /// <summary>The widget overlay attached to this window, whose figures the F3 panel shows.</summary>
+    internal UiRenderer? WidgetOverlay { get; set; }
     public TextRenderer Text => _text;
     public bool AudioReady => _audio?.IsReady ?? false;
 
@@ -141,7 +144,7 @@ public sealed class RaylibBackend : IDisposable
             catch (Exception e) { Log.WarningOnce($"overlay:{painter.GetType().FullName}", $"Overlay {painter.GetType().Name} failed: {e.Message}"); }
         }
         _canvas.End();
-        _frameTimes.Draw(_text);
+        _frameTimes.Draw(_text, WidgetOverlay?.Stats ?? default);
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;

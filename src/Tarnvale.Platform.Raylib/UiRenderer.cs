@@ -49,6 +49,7 @@ public sealed unsafe class UiRenderer : IOverlayPainter, IDisposable
     {
         var renderer = new UiRenderer(UiModule.Of(engine), backend.Text);
         backend.Registry.Overlays.Insert(0, renderer);
+        backend.WidgetOverlay = renderer;
         return renderer;
     }
 

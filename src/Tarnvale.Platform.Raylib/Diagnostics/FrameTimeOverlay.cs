@@ -9,7 +9,7 @@ namespace Tarnvale.Platform.Raylib.Diagnostics;
 /// <summary>
 /// The F3 panel: frame time (average and worst of the last two seconds) beside the work in it (game update and
 /// drawing, presenting included; the rest is the wait for the next frame), then the drawing budget — triangles and
-/// draw calls, shadow casters and what they cost, the level-of-detail mix — and a bar per frame.
+/// draw calls, shadow casters and what they cost, the level-of-detail mix, the HUD's quads and draw calls — and a bar per frame.
 /// Formats into a fixed buffer so showing it costs no allocations.
 /// </summary>
 public sealed class FrameTimeOverlay
@@ -42,7 +42,8 @@ public sealed class FrameTimeOverlay
         return (sum / _count, worst);
     }
 
-    public void Draw(TextRenderer text)
+    /// <param name="hud">What the widget overlay submitted this frame (its quads and draw calls come on top of the view's).</param>
+    public void Draw(TextRenderer text, in UiRenderStats hud)
     {
         if (!Visible) return;
         var (average, worst) = Summary();
@@ -62,7 +63,7 @@ public sealed class FrameTimeOverlay
         else
             _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"sun shadows off: blob shadows", out n);
         Write(text, 16, top + 4 * step, n);
-        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_stats.BlobShadows} blob shadows", out n);
+        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{_stats.BlobShadows} blob shadows  HUD {hud.Quads} quads, {hud.DrawCalls} draws", out n);
         Write(text, 16, top + 5 * step, n);
         for (int i = 0; i < _count; i++)
         {

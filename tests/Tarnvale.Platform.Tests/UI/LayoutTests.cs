@@ -124,6 +124,34 @@ public class LayoutTests
         Assert.Equal(0.2f, ui.Ui.DrawList[0].Color.A, 4);
     }
 
+    [Fact]
+    public void Faded_out_groups_and_clear_graphics_send_nothing_to_draw()
+    {
+        WidgetGroup controls = null!;
+        using var ui = new UiFixture(root =>
+        {
+            // The gameplay HUD's controls while the game holds them: a group faded to nothing over a button and its label.
+            var group = new SceneObject("Controls", root);
+            RectTransform.Of(group).Stretch();
+            controls = group.AddComponent<WidgetGroup>();
+            controls.Alpha = 0f;
+            UiFixture.Add<Image>(group.Transform, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90)).Shape = ImageShape.Ellipse;
+            UiFixture.Add<Text>(group.Transform, "Label", new Vector2(0.5f), Vector2.Zero, new Vector2(90, 30)).Value = "J";
+            // A clear disc that only catches the pointer, and a clear panel whose outline is clear too.
+            var catcher = UiFixture.Add<Image>(root, "Catcher", new Vector2(0.5f), Vector2.Zero, new Vector2(270, 270));
+            catcher.Color = Color.Clear;
+            var panel = UiFixture.Add<Image>(root, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400));
+            panel.Color = Color.Clear;
+            panel.OutlineWidth = 2f;
+            panel.OutlineColor = Color.Clear;
+        });
+        Assert.Equal(0, ui.Ui.DrawList.Count);
+        Assert.True(ui.Ui.HitTargetCount > 0, "the clear disc still catches the pointer");
+        controls.Alpha = 0.5f;
+        ui.Host.Step();
+        Assert.Equal([UiCommandKind.Ellipse, UiCommandKind.Text], ui.Ui.DrawList.Commands.ToArray().Select(c => c.Kind).ToArray());
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(-0.5f, 0f)]
