@@ -31,10 +31,7 @@ public sealed class LevelGround(int cells, float cellSize, Func<float, float, fl
 
     public HeightFieldGrid Grid => new(Cells, Cells, CellSize, CellSize, Height, ColourAt);
 
-    /// <summary>The whole ground as one mesh (for a backdrop that shows it all at once).</summary>
-    public Mesh CreateMesh() => Grid.Patch("ground", 0, 0, Cells, Cells);
-
-    /// <summary>The ground as drawn in a level: square chunks, each with a coarser far look (see <see cref="HeightFieldChunks"/>).</summary>
+    /// <summary>The ground as drawn (in a level and behind the menus): square chunks, each with a coarser far look (see <see cref="HeightFieldChunks"/>).</summary>
     public Mesh[] CreateChunks() => HeightFieldChunks.Build(Grid, ChunkCells, FarStep, ChunkFarBeyond);
 
     /// <summary>Level grass at height 0, <paramref name="size"/> metres across.</summary>

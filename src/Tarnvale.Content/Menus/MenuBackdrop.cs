@@ -17,11 +17,14 @@ public static class MenuBackdrop
         var level = GameLevels.FarmYard;
         level.Light.Apply(Engine.Current.RenderSettings, level.Ground);
         var ground = new SceneObject("Ground");
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = GroundMesh.Value;
-        renderer.Material = LevelSite.Painted;
-        renderer.Static = true;
-        renderer.CastShadows = false;
+        foreach (var chunk in GroundChunks.Value)
+        {
+            var renderer = new SceneObject("GroundChunk", ground.Transform).AddComponent<MeshRenderer>();
+            renderer.Mesh = chunk;
+            renderer.Material = LevelSite.Painted;
+            renderer.Static = true;
+            renderer.CastShadows = false;
+        }
 
         var pivot = new SceneObject("CameraPivot");
         pivot.Transform.Position = centre with { Y = centre.Y + level.Ground.Height(centre.X, centre.Z) };
@@ -46,6 +49,6 @@ public static class MenuBackdrop
             site.Place("HayBale", PropModels.HayBale.Value, x, z, yaw, lift: -0.05f);
     }
 
-    /// <summary>The yard's ground is the same for every menu: built once.</summary>
-    static readonly Lazy<Mesh> GroundMesh = new(() => GameLevels.FarmYard.Ground.CreateMesh());
+    /// <summary>The yard's ground, in the chunks a level draws it in, is the same for every menu: built once.</summary>
+    static readonly Lazy<Mesh[]> GroundChunks = new(() => GameLevels.FarmYard.Ground.CreateChunks());
 }
