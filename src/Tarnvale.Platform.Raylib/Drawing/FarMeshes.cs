@@ -25,15 +25,8 @@ sealed class FarMeshes
         return far;
     }
 
-    /// <summary>The far look of <paramref name="mesh"/> if it has been made already (never makes one).</summary>
-    public Mesh? Made(Mesh mesh) =>
-        mesh.Far ?? (_derived.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version ? entry.Far : null);
-
     /// <summary>What a moving caster's shadow is drawn with past a few metres: its own shadow outline, else its far look.</summary>
     public Mesh? ShadowOf(Mesh mesh) => mesh.Shadow ?? Of(mesh);
-
-    /// <summary>The same, if it has been made already (never makes one).</summary>
-    public Mesh? ShadowMade(Mesh mesh) => mesh.Shadow ?? Made(mesh);
 
     /// <summary>How far into the far look a sphere of <paramref name="radius"/> is at <paramref name="distance"/>:
     /// 0 near only, 1 far only, between both drawn dithered against each other.</summary>

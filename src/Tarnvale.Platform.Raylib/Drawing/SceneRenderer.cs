@@ -257,16 +257,19 @@ public sealed partial class SceneRenderer : IDisposable
                 still.Add(world.ToRaylib());
                 continue;
             }
+            // Its shadow outline too is made and uploaded the first time the caster is met (and kept while it is),
+            // not when it first comes near.
             var near = CasterGroup(_casterIndex, _casters, mesh);
             bool lod = _lodPixels > 0f && radius <= BigSurfaceRadius;
-            var far = lod && _farMeshes.ShadowMade(mesh) is { } made ? CasterGroup(_casterIndex, _casters, made) : null;
+            var far = lod && _farMeshes.ShadowOf(mesh) is { } outline && _meshes.TryGet(outline, out _, out _, out _)
+                ? CasterGroup(_casterIndex, _casters, outline) : null;
             if (!square.Intersects(center, radius) || !view.IntersectsSwept(center, radius, sweep)) continue;
             float eyeDistance = Vector3.Distance(center, _eye);
             if (radius < SmallCasterRadius && eyeDistance > BlobShadowDistance) continue;
             // A shadow shows an outline, not lumps and eyes: past a few metres the far look casts it (without a
             // cross-fade: the outline hardly changes).
-            if (lod && eyeDistance > FarShadowDistance && _farMeshes.ShadowOf(mesh) is { } farMesh)
-                (far ?? CasterGroup(_casterIndex, _casters, farMesh)).Add(world.ToRaylib());
+            if (far is not null && eyeDistance > FarShadowDistance)
+                far.Add(world.ToRaylib());
             else
                 near.Add(world.ToRaylib());
         }
