@@ -16,7 +16,8 @@ namespace Tarnvale.Bench;
 /// the overlay and the present are left. Frames with every canvas switched off and frames with them on take turns in
 /// short blocks, so the machine's load falls on both alike. The HUD's share is split into its layout (the widget
 /// trees laid out and the draw list built, at the end of the engine's frame), its submission (the overlay painter
-/// turning the draw list into quads) and the rest, which is the GL's rasterising at present. Also prints what the
+/// turning the draw list into quads and the GL taking them in, which is serial) and the rest, the GL's rasterising
+/// (on all its threads) and presenting. Processor time of all threads is steadier than wall time on a busy machine. Also prints what the
 /// painter submitted: commands, quads, texture switches and draw calls. Needs a display: run under
 /// `xvfb-run -a -s "-screen 0 1280x720x24"`. Arguments: [frames of each kind=600] [a folder: a screenshot of the HUD there].
 /// </summary>

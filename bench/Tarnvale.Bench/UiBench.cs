@@ -83,23 +83,27 @@ public static class UiBench
             Audio = false,
         });
         var painter = UiRenderer.Attach(backend, host.Engine);
-        var (with, bytes) = Frames(backend, host, frames);
+        var (with, bytes, cpuWith) = Frames(backend, host, frames);
         backend.Registry.Overlays.Remove(painter);
-        var (without, _) = Frames(backend, host, frames);
-        Console.WriteLine($"ui draw: {UiModule.Of(host.Engine).DrawList.Count} draw commands per frame at 1280x720");
+        var (without, _, cpuWithout) = Frames(backend, host, frames);
+        Console.WriteLine($"ui draw: {UiModule.Of(host.Engine).DrawList.Count} draw commands per frame at 1280x720, {painter.Stats.Quads} quads in {painter.Stats.DrawCalls} draw calls");
         Console.WriteLine($"  frame median {with:F3} ms with the overlay, {without:F3} ms without: the overlay costs {with - without:F3} ms");
+        Console.WriteLine($"  processor time a frame (all threads): {cpuWith:F2} ms with the overlay, {cpuWithout:F2} ms without: {cpuWith - cpuWithout:F2} ms for it");
         Console.WriteLine($"  allocations while drawing: {bytes:F1} bytes per frame");
     }
 
-    static (double medianMs, double bytesPerFrame) Frames(RaylibBackend backend, GameHost host, int frames)
+    static (double medianMs, double bytesPerFrame, double cpuMs) Frames(RaylibBackend backend, GameHost host, int frames)
     {
         const int warmUp = 120;
         var ms = new double[frames];
         long bytes = 0;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = TimeSpan.Zero;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var f = 0; f < warmUp + frames; f++)
         {
             var start = clock.Elapsed.TotalMilliseconds;
+            if (f == warmUp) { process.Refresh(); cpu = process.TotalProcessorTime; }
             backend.BeginFrame();
             host.Engine.Step(1f / 60f);
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -109,8 +113,9 @@ public static class UiBench
             ms[f - warmUp] = clock.Elapsed.TotalMilliseconds - start;
             bytes += after - before;
         }
+        process.Refresh();
         Array.Sort(ms);
-        return (ms[frames / 2], bytes / (double)frames);
+        return (ms[frames / 2], bytes / (double)frames, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
     }
 
     /// <summary>The gameplay HUD plus a panel of 52 buttons, each a rounded panel with a coin icon and a label.</summary>

@@ -205,9 +205,9 @@ public sealed unsafe class UiRenderer : IOverlayPainter, IDisposable
     void Stretch(float ringRatio, Rectangle dest, Raylib_cs.Color color)
     {
         var tile = ShapeAtlas.TileFor(ringRatio);
-        if (dest.Width * dest.Height < FinePixels || WholeSlices)
+        if (dest.Width * dest.Height < 4f * FinePixels || WholeSlices)
         {
-            // Small (a dot, a line's cap): one quad costs less than the pixels its pieces would save.
+            // Small (an icon's dot, a line's cap, a coin): one quad costs less than the pixels its pieces would save.
             Piece(_atlas!, ShapeAtlas.TileCorner(tile), new ShapeAtlas.Piece(0f, 0f, ShapeAtlas.RoundSize, ShapeAtlas.RoundSize), dest, color);
             return;
         }
