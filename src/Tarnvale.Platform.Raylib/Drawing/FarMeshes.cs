@@ -35,7 +35,7 @@ sealed class FarMeshes
         // A part is judged as at least an animal's size: an ear or a hoof switches with the body it belongs to,
         // not on its own while the animal is still big on screen.
         float pixels = 2f * MathF.Max(radius, MinRadius) * pixelsPerMetreAtOne / MathF.Max(distance, 1e-3f);
-        const float upper = 1.2f, lower = 0.85f;
+        const float upper = 1.1f, lower = 0.92f;
         return Math.Clamp((lodPixels * upper - pixels) / (lodPixels * (upper - lower)), 0f, 1f);
     }
 
