@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnvale.Platform.Audio;
 using Tarnvale.Platform.Core;
@@ -5,21 +7,24 @@ using Tarnvale.Platform.Core;
 namespace Tarnvale.Platform.Raylib;
 
 /// <summary>
-/// Feeds the engine's mixer to the sound card through one raylib audio stream (stereo, 32-bit float).
-/// The mixer is pulled on the main thread once per frame, topping up whichever stream buffers have been
-/// played; a buffer is about 46 ms, so a frame hitch of more than that can click, which beats the
-/// latency of bigger buffers. Without a device (already reported by the device opener) the mixer is told so
-/// and nothing else happens.
+/// Feeds the engine's mixer to the sound card through one raylib audio stream (stereo, 32-bit float) whose
+/// callback runs on the device's own thread: each time the device wants sound, the mixer fills it from what the
+/// frame thread last published (<see cref="AudioSystem.MixPublished"/>). Nothing waits on the frame, so a scene
+/// load or a slow frame never starves the device, and no buffer of ours sits between a play and the device: the
+/// delay is the device's own. Without a device (already reported by the device opener) the mixer is told so and
+/// nothing else happens.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
     public const int SampleRate = 44100;
-    const int FramesPerBuffer = 2048;
+
+    // The device callback is a plain function pointer: it finds the mixer through this field. One stream per process.
+    static volatile AudioSystem? s_mixer;
+    static volatile string? s_failure;
 
     readonly AudioSystem _mixer;
-    readonly float[] _buffer = new float[FramesPerBuffer * 2];
     AudioStream _stream;
-    bool _ready;
+    bool _ready, _reportedFailure;
 
     AudioOutput(AudioSystem mixer) => _mixer = mixer;
 
@@ -29,7 +34,6 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         var output = new AudioOutput(AudioSystem.Of(engine));
         if (!deviceReady) { output._mixer.MarkOutputMissing(); return output; }
-        Rl.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
         output._stream = Rl.LoadAudioStream(SampleRate, 32, 2);
         if (!Rl.IsAudioStreamValid(output._stream))
         {
@@ -37,21 +41,38 @@ public sealed unsafe class AudioOutput : IDisposable
             output._mixer.MarkOutputMissing();
             return output;
         }
+        output._mixer.AttachOutput(SampleRate);
+        s_mixer = output._mixer;
+        Rl.SetAudioStreamCallback(output._stream, &Fill);
         Rl.PlayAudioStream(output._stream);
         output._ready = true;
-        output._mixer.AttachOutput(SampleRate);
         return output;
     }
 
-    /// <summary>Mixes into every stream buffer that has finished playing (at most the two raylib keeps).</summary>
+    /// <summary>Runs on the device's thread. An exception must not cross into native code: the device gets silence
+    /// and the frame thread reports it (<see cref="Pump"/>).</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* buffer, uint frames)
+    {
+        var stereo = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            if (s_mixer is { } mixer) mixer.MixPublished(stereo);
+            else stereo.Clear();
+        }
+        catch (Exception e)
+        {
+            stereo.Clear();
+            s_failure ??= e.Message;
+        }
+    }
+
+    /// <summary>Once a frame, on the frame thread: says once if mixing on the device's thread failed.</summary>
     public void Pump()
     {
-        if (!_ready) return;
-        for (var i = 0; i < 2 && Rl.IsAudioStreamProcessed(_stream); i++)
-        {
-            _mixer.Mix(_buffer);
-            fixed (float* samples = _buffer) Rl.UpdateAudioStream(_stream, samples, FramesPerBuffer);
-        }
+        if (!_ready || _reportedFailure || s_failure is not { } failure) return;
+        _reportedFailure = true;
+        Log.Warning($"Audio: mixing failed ({failure}); that stretch was silent");
     }
 
     public void Dispose()
@@ -60,5 +81,6 @@ public sealed unsafe class AudioOutput : IDisposable
         _ready = false;
         Rl.StopAudioStream(_stream);
         Rl.UnloadAudioStream(_stream);
+        s_mixer = null;
     }
 }

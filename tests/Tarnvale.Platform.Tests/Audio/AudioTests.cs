@@ -62,8 +62,10 @@ public class AudioTests
         s.Play();
         Assert.True(s.IsPlaying);
         Assert.Equal(1, AudioSystem.Of(host.Engine).VoiceCount);
+        // The restarted voice fades out over a few frames under the new one, then only the new one is left.
         var mix = MixFrames(host, 10);
-        Assert.All(mix, v => Assert.Equal(0.25f, v, 4));
+        Assert.InRange(mix[0], 0.25f, 0.5f);
+        Assert.All(mix[(2 * 5)..], v => Assert.Equal(0.25f, v, 4));
 
         s.PlayOneShot(Half, 0.5f);
         mix = MixFrames(host, 10);
