@@ -31,6 +31,17 @@ public class AudioDeviceThreadTests
     });
 #pragma warning restore RS0030
 
+    /// <summary>A frame that stops for a while, as a scene load's longest step does.</summary>
+    sealed class Stall : Behaviour
+    {
+        public int Milliseconds;
+        protected internal override void OnFrame()
+        {
+            if (Milliseconds > 0) Thread.Sleep(Milliseconds);
+            Milliseconds = 0;
+        }
+    }
+
     static int LongestSilence(float[] stereo)
     {
         int longest = 0, run = 0;
@@ -49,8 +60,10 @@ public class AudioDeviceThreadTests
         var mixer = AudioSystem.Of(host.Engine);
         mixer.AttachOutput(Rate);
         AudioSource music = null!, hits = null!;
+        Stall stall = null!;
         host.Build(_ =>
         {
+            stall = new SceneObject("Loader").AddComponent<Stall>();
             music = new SceneObject("Music").AddComponent<AudioSource>();
             music.Clip = Hum;
             music.Loop = true;
@@ -66,9 +79,9 @@ public class AudioDeviceThreadTests
             hits.PlayOneShot(Tick);
             if (frame % 3 == 0) hits.Play();
             if (frame % 7 == 0) hits.Stop();
+            if (frame == 5) stall.Milliseconds = 200;
             host.Step();
-            // A scene load's long step: the frame thread does nothing for 200 ms.
-            Thread.Sleep(frame == 5 ? 200 : 2);
+            Thread.Sleep(2);
         }
         device.Join();
         Assert.True(music.IsPlaying);
