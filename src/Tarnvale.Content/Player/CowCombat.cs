@@ -74,6 +74,8 @@ public static class CowCombat
         laser.linrend = Line(cow, "Beam.L", AimedLines.Beam, AimedLines.BeamStart, AimedLines.BeamEnd, AimedLines.BeamLeast);
         laser.linrend1 = Line(cow, "Beam.R", AimedLines.Beam, AimedLines.BeamStart, AimedLines.BeamEnd, AimedLines.BeamLeast);
         FlashAtEnd(laser.linrend, CombatEffects.BeamStrike());
+        StartAt(laser.linrend, laser.laserstartPos);
+        StartAt(laser.linrend1, laser.laserstartPos1);
         laser.AttackShieldParticle = CombatEffects.BeamFlare(head);
         laser.AttackShieldParticle.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.26f);
         laser.hit2particle = CombatEffects.BeamFlare(head);
@@ -89,6 +91,7 @@ public static class CowCombat
         tongue.gunaimpos = Point(head, "TongueStart", new Vector3(0f, -0.1f, 0.4f));
         tongue.linerenderer = Line(cow, "TongueLine", AimedLines.Tongue, AimedLines.TongueStart, AimedLines.TongueEnd, AimedLines.TongueLeast);
         FlashAtEnd(tongue.linerenderer, CombatEffects.TongueStrike());
+        StartAt(tongue.linerenderer, tongue.gunaimpos);
         tongue.PoisionParticle = CombatEffects.TongueMark(effects);
         tongue.ReadyAttackParticle = CombatEffects.TongueReady(head);
         tongue.ReadyAttackParticle.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.42f);
@@ -124,6 +127,14 @@ public static class CowCombat
         var watch = line.SceneObject.AddComponent<LineEndFlash>();
         watch.Line = line;
         watch.Flash = flash;
+    }
+
+    /// <summary>The line leaves <paramref name="start"/> as it is drawn every frame it shows, not where the head was at the shot.</summary>
+    static void StartAt(LineRenderer line, Transform start)
+    {
+        var follow = line.SceneObject.AddComponent<LineStartFollow>();
+        follow.Line = line;
+        follow.Start = start;
     }
 
     static Transform Point(Transform on, string name, Vector3 at)

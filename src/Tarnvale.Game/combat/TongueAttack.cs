@@ -91,14 +91,20 @@ public class TongueAttack : Behaviour
         if (audioS.Exists()) audioS.PlayOneShot(LaserSound);
         Cowrotation();
         var target = hit.Transform;
-        LineRendererSetting(target.Position);
+        var damageable = DamageTarget.Of(hit.Collider);
+        LineRendererSetting(TongueEnd(hit, damageable is not null));
         CameraManager.Instance?.Shake();
-        if (DamageTarget.Of(hit.Collider) is not { } damageable) return;
+        if (damageable is null) return;
         if (PoisionParticle.Exists()) PoisionParticle.Transform.Position = target.Position;
         damageable.Damage(Damage);
         Log.Info($"{State} hit {hit.Collider.Name} for {Damage}");
         OnHit.Invoke();
     }
+
+    /// <summary>Where the tongue lands on what it struck: a thing it can hurt is caught by its origin (the tongue
+    /// takes the whole animal or crate); anything else, the ground or a wall, where the tongue touched it, since such
+    /// an object's origin can lie anywhere — the ground's is the middle of the level.</summary>
+    static System.Numerics.Vector3 TongueEnd(in RaycastHit hit, bool damageable) => damageable ? hit.Transform.Position : hit.Point;
 
     void Cowrotation() => CameraAiming.TurnToward(player, cam!, Transform);
 
@@ -107,7 +113,8 @@ public class TongueAttack : Behaviour
         if (!linerenderer.Exists()) return;
         linerenderer.Enabled = true;
         if (linerenderer.PositionCount < 2) linerenderer.PositionCount = 2;
-        if (gunaimpos.Exists()) linerenderer.SetPosition(0, gunaimpos.DrawnPosition); // from the mouth the player sees
+        // From the mouth the player sees; a LineStartFollow keeps it there while the tongue is out.
+        if (gunaimpos.Exists()) linerenderer.SetPosition(0, gunaimpos.DrawnPosition);
         linerenderer.SetPosition(1, lastpos);
     }
 }
