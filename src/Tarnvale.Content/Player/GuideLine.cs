@@ -25,6 +25,7 @@ public static class GuideLine
         guide.textreMode = LineTextureMode.Tile;
         guide.pathWidth = Width;
         guide.pathOffset = Lift;
+        guide.blockingLayers = Layers.Mask(ContentLayers.Obstacle) | Layers.Mask(ContentLayers.Breakable);
         return guide;
     }
 

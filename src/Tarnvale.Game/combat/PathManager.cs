@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnvale.Platform.Core;
 using Tarnvale.Platform.Navigation;
+using Tarnvale.Platform.Physics;
 using Tarnvale.Platform.Rendering;
 
 namespace AS;
@@ -34,6 +35,16 @@ public class PathManager : Behaviour
     public bool hasFollowTrail;
     readonly List<PathTarget> pathtargets = new(4);
     public bool show = true;
+    /// <summary>What stands in the way on the ground (fences, walls, crates): the guide cuts across from a player off the
+    /// mesh only where these leave the way clear. 0: it never cuts across and goes by the nearest point of the mesh.</summary>
+    public int blockingLayers;
+
+    /// <summary>How far from the mesh the player may be for the line to be laid from them: past it the line starts
+    /// at the mesh's nearest point; further than <see cref="FarthestStart"/> there is no line.</summary>
+    public const float OnMesh = 0.05f, FarthestStart = 64f;
+    /// <summary>How far a player off the mesh looks along the path for a corner to make straight for.</summary>
+    public const float CutAcross = 4f;
+    const float KneeHeight = 0.4f;
 
     public static PathManager? Instance
     {
@@ -78,10 +89,17 @@ public class PathManager : Behaviour
         Draw();
     }
 
-    /// <summary>A complete path replaces the corners; a partial one (a target out of reach) or none keeps them.</summary>
+    /// <summary>A complete path replaces the corners; a partial one (a target out of reach) or none keeps them. A player
+    /// off the mesh (on a bale, in the pond, where a broken crate stood) is led from where they stand to the path
+    /// planned from the mesh's nearest point, straight to the furthest of its first corners nothing stands in front
+    /// of, so the line never runs back round a hole before it sets off.</summary>
     void FindPath(Transform source, Transform destination)
     {
-        if (!NavMesh.CalculatePath(source.Position, destination.Position, NavMesh.AllAreas, path) || path.Status != NavMeshPathStatus.PathComplete)
+        var from = source.Position;
+        var found = NearestOnMesh(from, out var start);
+        if (found) found = NavMesh.CalculatePath(start, destination.Position, NavMesh.AllAreas, path);
+        else path.ClearCorners();
+        if (!found || path.Status != NavMeshPathStatus.PathComplete)
         {
             // Said once for each target the way to which is lost (a target on an island, off the mesh), not every frame.
             if (_unreachable != destination)
@@ -94,15 +112,49 @@ public class PathManager : Behaviour
         _unreachable = null;
         _pathCorners.Clear();
         corners.Clear();
-        for (var i = 0; i < path.CornerCount; i++)
+        var first = 0;
+        if (Ground(from - start).LengthSquared() > OnMesh * OnMesh)
         {
-            var c = path.GetCorner(i);
-            _pathCorners.Add(c);
-            corners.Add(c + new Vector3(0f, pathOffset, 0f));
+            _pathCorners.Add(from);
+            first = FirstCornerInSight(from);
         }
+        for (var i = first; i < path.CornerCount; i++) _pathCorners.Add(path.GetCorner(i));
+        foreach (var c in _pathCorners) corners.Add(c + new Vector3(0f, pathOffset, 0f));
         if (groundSpacing > 0f) NavMesh.FollowSurface(_pathCorners, _linePoints, groundSpacing, pathOffset);
         else { _linePoints.Clear(); _linePoints.AddRange(corners); }
     }
+
+    /// <summary>The mesh's point nearest to <paramref name="p"/>, looked for further and further out up to
+    /// <see cref="FarthestStart"/>.</summary>
+    static bool NearestOnMesh(Vector3 p, out Vector3 nearest)
+    {
+        nearest = p;
+        for (var reach = NavMeshQuery.EndpointReach; reach <= FarthestStart; reach *= 2f)
+        {
+            if (!NavMesh.SamplePosition(p, out var hit, reach, NavMesh.AllAreas)) continue;
+            nearest = hit.Position;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The furthest of the path's corners, within <see cref="CutAcross"/> of a player off the
+    /// mesh at <paramref name="from"/>, that nothing on <see cref="blockingLayers"/> hides; 0 (the mesh's nearest point) when none is.</summary>
+    int FirstCornerInSight(Vector3 from)
+    {
+        if (blockingLayers == 0) return 0;
+        for (var i = path.CornerCount - 1; i > 0; i--)
+        {
+            var c = path.GetCorner(i);
+            if (Ground(c - from).Length() > CutAcross) continue;
+            var a = from + new Vector3(0f, KneeHeight, 0f);
+            var b = c + new Vector3(0f, KneeHeight, 0f);
+            if (!Physics.Linecast(a, b, out _, blockingLayers, QueryTriggerInteraction.Ignore)) return i;
+        }
+        return 0;
+    }
+
+    static Vector3 Ground(Vector3 v) => new(v.X, 0f, v.Z);
 
     void Draw()
     {

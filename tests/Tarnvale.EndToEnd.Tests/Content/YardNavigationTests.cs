@@ -28,6 +28,44 @@ public class YardNavigationTests
             Assert.Equal(-1, mesh.FindNearest(centre, half.Z * 0.5f, 2f, NavMesh.AllAreas, out _));
     }
 
+    /// <summary>A broken crate leaves a hole in the mesh where it stood, and the cow in the planks stands off the mesh:
+    /// the guide to the goal by the barn starts at the cow and sets off toward it, not back to the hole's edge and
+    /// round; from the middle of the pond it runs to the shore instead of giving up.</summary>
+    [Fact]
+    public void The_guide_leads_on_from_a_broken_crates_footprint_and_from_the_pond()
+    {
+        using var yard = new LevelRun();
+        yard.Host.StepSeconds(1f);
+        var cow = yard.Object("Cow");
+        var guide = AS.PathManager.Instance!;
+        var goal = yard.Object("Goal").Transform.Position;
+        var crate = EngineObject.FindObjectsOfType<Boxbreak>().OrderBy(c => Vector3.Distance(c.Transform.Position, new Vector3(6.1f, 0f, -4.6f))).First();
+        var at = crate.Transform.Position;
+        crate.Damage(100f);
+        yard.Host.StepSeconds(1f);
+        using var log = Log.Capture();
+        foreach (var off in new[] { Vector3.Zero, new Vector3(0f, 0f, -0.4f), new Vector3(0.35f, 0f, 0f) })
+        {
+            cow.Transform.Position = at + off;
+            yard.Host.Step();
+            var corners = guide.Corners;
+            var from = cow.Transform.Position;
+            Assert.True(Flat(corners[0] - from).Length() < 0.05f, $"the line starts at {corners[0]}, the cow stands at {from}");
+            var onward = Flat(goal - from);
+            Assert.True(Vector3.Dot(Flat(corners[1] - corners[0]), onward) > 0f, $"the line heads back: {string.Join(" ", corners)}");
+        }
+
+        var pond = new Vector3(FarmGround.PondCentre.X, FarmGround.WaterLevel, FarmGround.PondCentre.Y);
+        cow.Transform.Position = pond;
+        yard.Host.Step();
+        Assert.DoesNotContain(log.Texts, t => t.Contains("no way over the ground"));
+        Assert.True(Flat(guide.Corners[0] - cow.Transform.Position).Length() < 0.05f, "from the cow in the pond");
+        Assert.True(Flat(guide.Corners[1] - pond).Length() > FarmGround.PondRadius - 3f, $"{guide.Corners[1]} is not on the shore");
+        Assert.True(Flat(guide.Corners[^1] - goal).Length() < 0.1f);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     [Fact]
     public void Agents_sent_across_the_yard_never_wade_into_the_pond_pass_a_fence_or_leave_the_mesh()
     {

@@ -130,6 +130,74 @@ public class GuideLineTests
         Assert.Equal(keptCorners, guide.Corners);
     }
 
+    /// <summary>A crate's footprint stays a hole in the mesh after the crate is broken, and the cow can stand in it:
+    /// the line starts at the cow and heads for the target, not back to the hole's nearest edge and round. While the
+    /// crate still stands, the line from the cow beside it goes round it.</summary>
+    [Theory]
+    [InlineData(false, -0.6f)]
+    [InlineData(true, -1.2f)]
+    public void A_player_off_the_mesh_where_a_crate_stands_or_stood_is_led_forward_from_where_they_stand(bool standing, float z)
+    {
+        const int wallLayer = 9;
+        var crate = new Vector3(2f, 1f, 2f);
+        using var level = new PastureLevel(NavMeshBuildSource.Box(new Vector3(0f, 0.5f, 0f), crate, Quaternion.Identity));
+        var guide = Guide(level);
+        guide.blockingLayers = 1 << wallLayer;
+        if (standing)
+        {
+            Tarnvale.Platform.Physics.PhysicsWorld.Ensure(level.Host.Engine);
+            level.Host.Build(_ =>
+            {
+                var box = new SceneObject("Crate") { Layer = wallLayer };
+                box.Transform.Position = new Vector3(0f, 0.5f, 0f);
+                box.AddComponent<Tarnvale.Platform.Physics.BoxCollider>().Size = crate;
+            }, "Crate");
+        }
+        var goal = new Vector3(0f, 0f, 10f);
+        Target(level, goal);
+        level.Player.Position = new Vector3(0f, 0f, z);
+        level.Host.Step();
+        var points = Points(guide);
+        Assert.Equal(new Vector3(0f, Offset, z), points[0], new Vec3Near());
+        Assert.Equal(goal + new Vector3(0f, Offset, 0f), points[^1], new Vec3Near());
+        for (var i = 1; i < points.Length; i++)
+        {
+            var step = points[i] - points[i - 1];
+            Assert.True(step.Z > -0.05f, $"the line runs back from {points[i - 1]} to {points[i]}: {string.Join(" ", points)}");
+            if (!standing) continue;
+            for (var k = 0; k <= 50; k++)
+            {
+                var p = Vector3.Lerp(points[i - 1], points[i], k / 50f);
+                Assert.False(MathF.Abs(p.X) < 1f && MathF.Abs(p.Z) < 1f, $"{p} is in the crate");
+            }
+        }
+    }
+
+    /// <summary>On a bale, in the pond or anywhere else the mesh does not reach, the line runs from the player down to
+    /// the mesh's nearest point and on; only a player beyond any reach gets none.</summary>
+    [Theory]
+    [InlineData(25f, 0f, 0f, true)]
+    [InlineData(23f, 1.5f, -2f, true)]
+    [InlineData(150f, 0f, 0f, false)]
+    public void A_player_far_from_the_mesh_is_led_from_its_nearest_point(float x, float y, float z, bool led)
+    {
+        using var level = new PastureLevel();
+        var guide = Guide(level);
+        var goal = new Vector3(0f, 0f, 10f);
+        Target(level, goal);
+        level.Player.Position = new Vector3(x, y, z);
+        using var log = Log.Capture();
+        level.Host.Step(2);
+        Assert.Equal(!led, log.Texts.Any(t => t.Contains("no way over the ground")));
+        if (!led) return;
+        var points = Points(guide);
+        Assert.Equal(level.Player.Position + new Vector3(0f, Offset, 0f), points[0], new Vec3Near());
+        var edge = new Vector3(MathF.Min(x, PastureLevel.Half - 0.3f), Offset, z);
+        Assert.True(Vector2.Distance(new Vector2(edge.X, edge.Z), new Vector2(points[1].X, points[1].Z)) < 0.3f, $"{points[1]} is not the mesh's nearest point {edge}");
+        Assert.Equal(Offset, points[1].Y, 3);
+        Assert.Equal(goal + new Vector3(0f, Offset, 0f), points[^1], new Vec3Near());
+    }
+
     [Fact]
     public void Show_toggles_at_the_next_frame_delete_removes_the_line_and_assign_draws_a_new_one()
     {
