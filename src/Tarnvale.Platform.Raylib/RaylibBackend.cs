@@ -150,7 +150,7 @@ public sealed class RaylibBackend : IDisposable
             _pendingScreenshot = null;
             ScreenCapture.Save(path);
         }
-        Rl.EndDrawing();
+        LibraryCaptures.EndDrawing();
         // Presenting waits for the GL to finish the frame: that is drawing too. What follows is only the wait.
         double workEnd = _frameClock.Elapsed.TotalMilliseconds;
         double workMs = workEnd - _frameStart;

@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
         Rl.InitWindow(options.Width, options.Height, options.Title);
         DisplayCheck.Release();
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
+        LibraryCaptures.SendNowhere();
         Rl.SetExitKey(KeyboardKey.Null);
         // The backend paces frames itself, after measuring the frame's work (raylib's own wait would hide in it).
         Rl.SetTargetFPS(0);
