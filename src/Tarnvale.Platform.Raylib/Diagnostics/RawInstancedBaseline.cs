@@ -46,12 +46,12 @@ public sealed class RawInstancedBaseline : IDisposable
         _shader.SetLighting(new LightingValues(sun?.Transform.Forward ?? -Vector3.UnitY, sunColor, settings.AmbientSky.ToRgb(),
             settings.AmbientGround.ToRgb(), settings.FogColor.ToRgb(), settings.FogStart, settings.FogEnd, eye));
         _shader.SetShadows(false, Matrix4x4.Identity, 0f, 0f, 0);
-        var material = _shader.InstancedMaterial;
+        var material = _shader.MaterialOf(LitVariant.Instanced);   // no texture is bound here
         foreach (var (mesh, surface, transforms) in _groups)
         {
             if (!_meshes.TryGet(mesh, out var gpu, out _, out _)) continue;
             material.Maps[0].Color = surface.Color.ToRaylib();
-            _shader.SetSurface(true, surface.Emission.ToRgb(), surface.Unlit, textured: false);   // no texture is bound here
+            _shader.SetSurface(LitVariant.Instanced, surface.Emission.ToRgb(), surface.Unlit);
             fixed (Matrix4x4* t = transforms) Rl.DrawMeshInstanced(gpu, material, t, transforms.Length);
         }
         WorldView.End();

@@ -3,11 +3,17 @@ using Tarnvale.Platform.Rendering;
 
 namespace Tarnvale.Platform.Raylib.Drawing;
 
-/// <summary>All visible renderers of one frame that share a mesh and a material: one instanced draw.</summary>
-sealed class DrawGroup(Mesh mesh, Material material)
+/// <summary>All visible renderers of one frame that share a mesh and a material (and, for the opaque pass, whether they
+/// are in the middle of a level-of-detail cross-fade): one instanced draw.</summary>
+sealed class DrawGroup(Mesh mesh, Material material, bool fades = false)
 {
     public readonly Mesh Mesh = mesh;
     public readonly Material Material = material;
+    /// <summary>Its instances drop part of their pixels (the cross-fade's screen door), so it draws with the discarding shader.</summary>
+    public readonly bool Fades = fades;
+    /// <summary>The fading group of the same mesh and material, for a steady group whose parts cross-fade.</summary>
+    public DrawGroup? Fading;
+    public bool Evicted;
     public Matrix4x4[] Transforms = new Matrix4x4[4];   // raylib (column-vector) layout
     public int Count;
     public int LastUsedFrame;

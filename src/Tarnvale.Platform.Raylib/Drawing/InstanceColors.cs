@@ -25,6 +25,10 @@ public static class InstanceColors
         raylibTransform.M44 = 1f + fade;
     }
 
+    /// <summary>Whether a cross-fade <paramref name="fade"/> (as given to <see cref="Pack"/>) drops any pixels: 0 (the near
+    /// look whole) and -1 (the far look whole) keep them all.</summary>
+    public static bool IsFading(float fade) => fade != 0f && fade > -1f && fade < 1f;
+
     /// <summary>The three packed numbers (the single-draw shader takes them as a uniform).</summary>
     public static Vector3 Packed(Color tint, Color flash) => new(
         (255 - Byte(tint.R)) << 16 | (255 - Byte(tint.G)) << 8 | (255 - Byte(tint.B)),

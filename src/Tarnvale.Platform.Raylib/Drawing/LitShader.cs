@@ -8,49 +8,51 @@ public readonly record struct LightingValues(
     Vector3 SunDirection, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient,
     Vector3 FogColor, float FogStart, float FogEnd, Vector3 CameraPosition);
 
-/// <summary>The sun + hemisphere ambient + distance fog shader, one program for single draws and one for instanced ones.</summary>
+/// <summary>The sun + hemisphere ambient + distance fog shader, compiled once for each <see cref="LitVariant"/>.</summary>
 public sealed class LitShader : IDisposable
 {
-    readonly Program _single, _instanced;
+    readonly Program[] _programs = new Program[LitVariants.Count];
+    readonly Material[] _materials = new Material[LitVariants.Count];
 
     public LitShader()
     {
         string sampler = SunShadowMap.ComparesDepth ? "#define COMPARING_SAMPLER\n" : "";
-        _single = new Program("#version 330\n" + sampler);
-        _instanced = new Program("#version 330\n#define INSTANCED\n" + sampler);
-        // Instanced draws feed the per-instance matrix through the model-matrix slot as a vertex attribute.
-        unsafe { _instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(_instanced.Shader, "instanceTransform"); }
-        SingleMaterial = MakeMaterial(_single.Shader);
-        InstancedMaterial = MakeMaterial(_instanced.Shader);
+        for (int i = 0; i < LitVariants.Count; i++)
+        {
+            var variant = (LitVariant)i;
+            var program = _programs[i] = new Program("#version 330\n" + sampler + LitVariants.Defines(variant));
+            // Instanced draws feed the per-instance matrix through the model-matrix slot as a vertex attribute.
+            if (variant.HasFlag(LitVariant.Instanced))
+                unsafe { program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(program.Shader, "instanceTransform"); }
+            _materials[i] = MakeMaterial(program.Shader);
+        }
     }
 
-    public bool IsValid => Rl.IsShaderValid(_single.Shader) && Rl.IsShaderValid(_instanced.Shader);
-    public Material SingleMaterial { get; }
-    public Material InstancedMaterial { get; }
+    public bool IsValid => _programs.All(p => Rl.IsShaderValid(p.Shader));
+
+    /// <summary>The raylib material drawing with <paramref name="variant"/> (its first map takes the surface's colour and texture).</summary>
+    public Material MaterialOf(LitVariant variant) => _materials[(int)variant];
 
     public void SetLighting(in LightingValues values)
     {
-        _single.SetLighting(values);
-        _instanced.SetLighting(values);
+        foreach (var program in _programs) program.SetLighting(values);
     }
 
-    /// <summary>Per-material values: emission, whether the sun, ambient and fog apply, and whether it has a texture.</summary>
-    public void SetSurface(bool instanced, Vector3 emission, bool unlit, bool textured) => (instanced ? _instanced : _single).SetSurface(emission, unlit, textured);
+    /// <summary>Per-material values of the next draw with <paramref name="variant"/>: emission and whether the sun, ambient and fog apply.</summary>
+    public void SetSurface(LitVariant variant, Vector3 emission, bool unlit) => _programs[(int)variant].SetSurface(emission, unlit);
 
     /// <summary>The tint and flash of the next single draw (instanced draws carry theirs in each matrix).</summary>
-    public void SetSingleColors(Vector4 packed) => _single.SetPackedColors(packed);
+    public void SetSingleColors(LitVariant variant, Vector4 packed) => _programs[(int)variant].SetPackedColors(packed);
 
-    /// <summary>Turns the sun's shadow lookup on (with the map's matrices and depth texture) or off for this frame.</summary>
+    /// <summary>Binds the sun's shadow map (with its matrices and depth texture) for this frame's shadowed variants.</summary>
     public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize, uint depthTexture)
     {
-        if (on)
-        {
-            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-            Rlgl.EnableTexture(depthTexture);
-            Rlgl.ActiveTextureSlot(0);
-        }
-        _single.SetShadows(on, lightViewProjection, strength, texelSize);
-        _instanced.SetShadows(on, lightViewProjection, strength, texelSize);
+        if (!on) return;
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        Rlgl.EnableTexture(depthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        for (int i = 0; i < LitVariants.Count; i++)
+            if (((LitVariant)i).HasFlag(LitVariant.Shadowed)) _programs[i].SetShadows(lightViewProjection, strength, texelSize);
     }
 
     /// <summary>A texture unit the material maps never use.</summary>
@@ -65,14 +67,13 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        Rl.UnloadShader(_single.Shader);
-        Rl.UnloadShader(_instanced.Shader);
+        foreach (var program in _programs) Rl.UnloadShader(program.Shader);
     }
 
     sealed class Program
     {
         public readonly Shader Shader;
-        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _textured, _lightViewProjection, _shadowMap, _shadowParameters, _shadowsOn, _packedColors;
+        readonly int _sunDirection, _sunColor, _sky, _ground, _fogColor, _fogRange, _camera, _emission, _unlit, _lightViewProjection, _shadowMap, _shadowParameters, _packedColors;
 
         public Program(string header)
         {
@@ -86,11 +87,9 @@ public sealed class LitShader : IDisposable
             _camera = Rl.GetShaderLocation(Shader, "cameraPosition");
             _emission = Rl.GetShaderLocation(Shader, "emission");
             _unlit = Rl.GetShaderLocation(Shader, "unlit");
-            _textured = Rl.GetShaderLocation(Shader, "textured");
             _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProjection");
             _shadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
             _shadowParameters = Rl.GetShaderLocation(Shader, "shadowParameters");
-            _shadowsOn = Rl.GetShaderLocation(Shader, "shadowsOn");
             _packedColors = Rl.GetShaderLocation(Shader, "packedColors");
         }
 
@@ -105,22 +104,19 @@ public sealed class LitShader : IDisposable
             Rl.SetShaderValue(Shader, _camera, v.CameraPosition, ShaderUniformDataType.Vec3);
         }
 
-        public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float strength, float texelSize)
+        public void SetShadows(in Matrix4x4 lightViewProjection, float strength, float texelSize)
         {
-            Rl.SetShaderValue(Shader, _shadowParameters, new Vector3(on ? 1 : 0, strength, texelSize), ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(Shader, _shadowsOn, on ? 1f : 0f, ShaderUniformDataType.Float);
-            if (!on) return;
+            Rl.SetShaderValue(Shader, _shadowParameters, new Vector2(strength, texelSize), ShaderUniformDataType.Vec2);
             Rl.SetShaderValue(Shader, _shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
             Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
         }
 
         public void SetPackedColors(Vector4 packed) => Rl.SetShaderValue(Shader, _packedColors, packed, ShaderUniformDataType.Vec4);
 
-        public void SetSurface(Vector3 emission, bool unlit, bool textured)
+        public void SetSurface(Vector3 emission, bool unlit)
         {
             Rl.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
             Rl.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            Rl.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
         }
     }
 }

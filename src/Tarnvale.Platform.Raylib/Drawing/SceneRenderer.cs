@@ -44,12 +44,13 @@ public sealed partial class SceneRenderer : IDisposable
     readonly HashSet<MeshRenderer> _reportedIncomplete = new(ReferenceEqualityComparer.Instance);
     readonly Texture2D _white;
     int _frame, _framesWithoutCamera;
+    bool _shadowsOn;
     Vector3 _eye, _eyeForward;
 
     public SceneRenderer()
     {
         if (!_shader.IsValid) Log.Warning("Lit shader failed to compile; surfaces are drawn unlit");
-        unsafe { _white = _shader.SingleMaterial.Maps[0].Texture; }
+        unsafe { _white = _shader.MaterialOf(LitVariant.None).Maps[0].Texture; }
     }
 
     RenderStats _stats;
@@ -87,7 +88,7 @@ public sealed partial class SceneRenderer : IDisposable
         // A sun at or below the horizon casts no useful shadow (and would stretch the map's square to nothing).
         bool shadows = shadowsAffordable && settings.SunShadows && _sunShadows.IsValid && settings.ShadowStrength > 0f
             && sun is not null && sun.Transform.Forward.Y < -0.05f;
-        _stats.SunShadows = shadows;
+        _stats.SunShadows = _shadowsOn = shadows;
         var frustum = new Frustum(view * projection);
         if (shadows)
         {
@@ -152,14 +153,24 @@ public sealed partial class SceneRenderer : IDisposable
             var far = _lodPixels > 0f && (radius <= BigSurfaceRadius || surface) ? _farMeshes.Of(mesh) : null;
             float fade = far is null ? 0f
                 : surface ? FarMeshes.FadeBeyond(mesh.FarBeyond, distance - radius) : FarMeshes.Fade(radius, distance, _pixelsPerMetre, _lodPixels);
+            var nearGroup = GroupOf(_groupIndex, _groups, mesh, material);
+            DrawGroup? farGroup = null;
+            if (far is not null)
+            {
+                // A part that can cross-fade holds a place in each of its looks' groups, steady and fading, every frame:
+                // a cross-fade starting mid-play never grows a group.
+                farGroup = GroupOf(_groupIndex, _groups, far, material);
+                HoldPlaces(nearGroup);
+                HoldPlaces(farGroup);
+            }
             if (fade < 1f)
             {
-                AddOpaque(mesh, material, transform, renderer, fade, sortKey);
+                AddOpaque(nearGroup, transform, renderer, fade, sortKey);
                 _stats.NearParts++;
             }
             if (fade > 0f)
             {
-                AddOpaque(far!, material, transform, renderer, -fade, sortKey);
+                AddOpaque(farGroup!, transform, renderer, -fade, sortKey);
                 _stats.FarParts++;
             }
         }
@@ -167,9 +178,11 @@ public sealed partial class SceneRenderer : IDisposable
         GroupTransparent();
     }
 
-    void AddOpaque(Mesh mesh, Material material, Matrix4x4 transform, MeshRenderer renderer, float fade, float sortKey)
+    void AddOpaque(DrawGroup steady, Matrix4x4 transform, MeshRenderer renderer, float fade, float sortKey)
     {
-        var group = GroupOf(_groupIndex, _groups, mesh, material);
+        // Instances in the middle of a cross-fade draw apart, with the shader that can drop pixels; the rest keep
+        // early depth rejection.
+        var group = InstanceColors.IsFading(fade) ? FadingOf(steady) : steady;
         InstanceColors.Pack(ref transform, renderer.Tint, renderer.Flash, fade);
         group.Add(transform);
         group.SortKey = MathF.Min(group.SortKey, sortKey);
@@ -186,6 +199,27 @@ public sealed partial class SceneRenderer : IDisposable
         if (group.LastUsedFrame != _frame) group.Reset();
         group.LastUsedFrame = _frame;
         return group;
+    }
+
+    /// <summary>The group of <paramref name="steady"/>'s mesh and material for instances in the middle of a cross-fade
+    /// (made the first time it is asked for, kept and evicted with it).</summary>
+    DrawGroup FadingOf(DrawGroup steady)
+    {
+        var fading = steady.Fading;
+        if (fading is null)
+        {
+            fading = steady.Fading = new DrawGroup(steady.Mesh, steady.Material, fades: true);
+            _groups.Add(fading);
+        }
+        if (fading.LastUsedFrame != _frame) fading.Reset();
+        fading.LastUsedFrame = _frame;
+        return fading;
+    }
+
+    void HoldPlaces(DrawGroup steady)
+    {
+        steady.Reserve();
+        FadingOf(steady).Reserve();
     }
 
     /// <summary>Transparent surfaces sharing a mesh and material go out as one instanced draw too: each group's
@@ -327,8 +361,9 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (!_meshes.TryGet(group.Mesh, out var gpu, out _, out _)) return;
         bool instanced = group.Count > 1;
-        var material = instanced ? _shader.InstancedMaterial : _shader.SingleMaterial;
-        Apply(material, group.Material, instanced);
+        var variant = LitVariants.Of(group.Material, instanced, group.Fades, _shadowsOn);
+        var material = _shader.MaterialOf(variant);
+        Apply(material, group.Material, variant);
         if (instanced)
             fixed (Matrix4x4* transforms = group.Transforms)
                 Rl.DrawMeshInstanced(gpu, material, transforms, group.Count);
@@ -336,7 +371,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             // A single draw takes its colours as a uniform, and its matrix with the bottom row an affine one has.
             var transform = group.Transforms[0];
-            _shader.SetSingleColors(new Vector4(transform.M41, transform.M42, transform.M43, transform.M44 - 1f));
+            _shader.SetSingleColors(variant, new Vector4(transform.M41, transform.M42, transform.M43, transform.M44 - 1f));
             transform.M41 = transform.M42 = transform.M43 = 0f;
             transform.M44 = 1f;
             Rl.DrawMesh(gpu, material, transform);
@@ -356,11 +391,11 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    unsafe void Apply(Raylib_cs.Material target, Material source, bool instanced)
+    unsafe void Apply(Raylib_cs.Material target, Material source, LitVariant variant)
     {
         target.Maps[0].Color = source.Color.ToRaylib();
         target.Maps[0].Texture = source.Texture is { } texture ? _textures.Get(texture) : _white;
-        _shader.SetSurface(instanced, source.Emission.ToRgb(), source.Unlit, source.Texture is not null);
+        _shader.SetSurface(variant, source.Emission.ToRgb(), source.Unlit);
     }
 
     static Light? Sun(RenderRegistry registry)
@@ -395,12 +430,15 @@ public sealed partial class SceneRenderer : IDisposable
     void EvictIdleGroups()
     {
         if (_frame % EvictGroupsAfterFrames != 0) return;
-        for (int i = _groups.Count - 1; i >= 0; i--)
+        // A fading group goes with its steady one (the index holds only those).
+        foreach (var group in _groups)
         {
-            if (_frame - _groups[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
-            _groupIndex.Remove((_groups[i].Mesh, _groups[i].Material));
-            _groups.RemoveAt(i);
+            if (group.Fades || _frame - group.LastUsedFrame <= EvictGroupsAfterFrames) continue;
+            _groupIndex.Remove((group.Mesh, group.Material));
+            group.Evicted = true;
+            if (group.Fading is { } fading) fading.Evicted = true;
         }
+        _groups.RemoveAll(IsEvicted);
         for (int i = _casters.Count - 1; i >= 0; i--)
         {
             if (_frame - _casters[i].LastUsedFrame <= EvictGroupsAfterFrames) continue;
@@ -423,6 +461,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     // Sorting with a comparer object would wrap it in a new delegate on every call; cached delegates do not allocate.
     static readonly Comparison<DrawGroup> NearestFirst = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    static readonly Predicate<DrawGroup> IsEvicted = static group => group.Evicted;
     static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public void Dispose()
