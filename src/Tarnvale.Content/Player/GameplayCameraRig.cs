@@ -48,6 +48,8 @@ public static class GameplayCameraRig
         // and roofs that only the camera minds.
         gameplay.ObstacleMask = Layers.Mask(ContentLayers.Obstacle) | Layers.Mask(ContentLayers.CameraBlocker);
         gameplay.ObstacleRadius = 0.3f;
+        // Wedged between bales or against a wall, the camera rises over them rather than into the cow.
+        gameplay.MinimumDistance = 2.2f;
         gameplay.SceneObject.AddComponent<CameraImpulseListener>();
 
         var shaker = new SceneObject("Camera Shaker", mainCamera.Transform).AddComponent<CameraImpulseSource>();

@@ -86,6 +86,32 @@ public class VirtualCameraTests
         Assert.Equal(-6f, rig.Position.Z, 1);
     }
 
+    [Fact]
+    public void Pulled_in_too_close_by_a_low_wall_the_camera_rises_over_it_keeping_the_target_framed_and_settles_back_after()
+    {
+        using var rig = new CameraRig(CameraBlendDefinition.Cut);
+        Tarnvale.Platform.Physics.PhysicsWorld.Ensure(rig.Host.Engine);
+        rig.Host.FrameSeconds = 0.02f;
+        var target = new SceneObject("Target").Transform;
+        var v = Follower(rig, target, new Vector3(0.1f, 0.1f, 0.1f), CameraAim.SameAsFollowTarget);
+        v.FollowOffset = new Vector3(0, 0, -6);
+        v.ObstacleMask = 1 << 9;
+        v.MinimumDistance = 2f;
+        var wall = new SceneObject("Wall") { Layer = 9 };
+        wall.Transform.Position = new Vector3(0, 0, -1);
+        wall.AddComponent<Tarnvale.Platform.Physics.BoxCollider>().Size = new Vector3(4, 1, 0.5f); // top at 0.5
+        rig.Host.Step(10);
+        Assert.True(rig.Position.Length() >= 2f, $"the camera stood {rig.Position.Length()} from its target");
+        Assert.True(rig.Position.Y > 0.5f, $"the camera stayed below the wall's top at {rig.Position.Y}");
+        Assert.True(Vector3.Dot(Vector3.Normalize(target.Position - rig.Position), rig.Brain.Transform.Forward) > 0.999f,
+            "the target left the middle of the view");
+
+        wall.SetActive(false);
+        rig.Host.StepSeconds(1f);
+        AssertNear(new Vector3(0, 0, -6), rig.Position, 0.05f);
+        Assert.True(Vector3.Dot(Vector3.UnitZ, rig.Brain.Transform.Forward) > 0.9999f, "the aim kept its tilt after the wall went");
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, was {actual}");
 }
