@@ -73,6 +73,32 @@ public class OnScreenControlTests
         Assert.Equal(Vector2.Zero, hud.Stick.Knob.AnchoredPosition);
     }
 
+    /// <summary>Keys and a pad's stick move the knob as they move the cow, and the knob feeds nothing back.</summary>
+    [Theory]
+    [InlineData("D", 0f, 0f, 50f, 0f)]
+    [InlineData("W D", 0f, 0f, 35.355f, -35.355f)]  // a diagonal shows at the rim, not beyond it
+    [InlineData("", -0.342f, 0.94f, -17.1f, 47f)]    // the pad's Y is down-positive like the screen's
+    [InlineData("", 0.1f, 0f, 0f, 0f)]              // inside the pad's dead zone
+    public void Other_movement_input_shows_on_the_knob_without_feeding_back(string keys, float padX, float padY, float knobX, float knobY)
+    {
+        using var hud = new Hud();
+        var pressed = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Platform.Input.Key>).ToArray();
+        foreach (var k in pressed) hud.Input.SetKey(k, true);
+        hud.Input.SetPadAxis(Platform.Input.PadAxis.LeftX, padX);
+        hud.Input.SetPadAxis(Platform.Input.PadAxis.LeftY, padY);
+        hud.Ui.Host.Step(2);
+        Assert.Equal(knobX, hud.Stick.Knob!.AnchoredPosition.X, 1);
+        Assert.Equal(knobY, hud.Stick.Knob.AnchoredPosition.Y, 1);
+        Assert.Equal(Vector2.Zero, hud.Stick.Value);
+
+        foreach (var k in pressed) hud.Input.SetKey(k, false);
+        hud.Input.SetPadAxis(Platform.Input.PadAxis.LeftX, 0f);
+        hud.Input.SetPadAxis(Platform.Input.PadAxis.LeftY, 0f);
+        hud.Ui.Host.Step(2);
+        Assert.Equal(Vector2.Zero, hud.Move);
+        Assert.Equal(Vector2.Zero, hud.Stick.Knob.AnchoredPosition);
+    }
+
     [Fact]
     public void Locking_the_controls_mid_drag_releases_the_stick_and_a_locked_stick_feeds_nothing()
     {

@@ -6,7 +6,8 @@ namespace Tarnvale.Platform.UI.OnScreen;
 /// <summary>
 /// The on-screen thumb stick: while it is held it feeds its two virtual axes (right and up positive, the
 /// length clamped to 1) and moves its knob, and at its rim it holds <see cref="RimButton"/>; releasing it, disabling it or its group becoming
-/// non-interactable feeds zero and centres the knob.
+/// non-interactable feeds zero and centres the knob. While it is not held, the knob shows the axes as the keys or a
+/// pad's stick drive them (<see cref="ShowsOtherInput"/>), without feeding anything back.
 /// </summary>
 public sealed class VirtualStick : Widget, IPointerHandler
 {
@@ -22,8 +23,12 @@ public sealed class VirtualStick : Widget, IPointerHandler
     public string RimButton = "";
     /// <summary>The deflection (0..1) from which the stick counts as at its rim.</summary>
     public float RimDeflection = 0.95f;
+    /// <summary>While not held, the knob follows the two axes as other devices set them.</summary>
+    public bool ShowsOtherInput = true;
 
     [NotCopied] bool _held;
+    // The frame a thumb lets go, the axes still hold what the stick fed: the knob stays centred until they are read afresh.
+    [NotCopied] bool _justReleased;
 
     /// <summary>The current deflection, right and up positive.</summary>
     public Vector2 Value { get; private set; }
@@ -68,12 +73,23 @@ public sealed class VirtualStick : Widget, IPointerHandler
     {
         if (!_held) return;
         _held = false;
+        _justReleased = true;
         Value = Vector2.Zero;
         var input = Engine.Input;
         input.FeedAxis(HorizontalAxis, 0f);
         input.FeedAxis(VerticalAxis, 0f);
         if (RimButton.Length > 0) input.FeedButton(RimButton, false);
         if (Knob is not null) Knob.AnchoredPosition = Vector2.Zero;
+    }
+
+    protected internal override void OnLateFrame()
+    {
+        if (_justReleased) { _justReleased = false; return; }
+        if (_held || !ShowsOtherInput || Knob is null) return;
+        var input = Engine.Input;
+        var v = new Vector2(input.GetAxis(HorizontalAxis), -input.GetAxis(VerticalAxis));
+        if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
+        Knob.AnchoredPosition = v * RangeUnits;
     }
 
     protected internal override void OnDisable() => Release();
