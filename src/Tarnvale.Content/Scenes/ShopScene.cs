@@ -142,13 +142,14 @@ public static class ShopScene
         var row = Node("Tiles", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(width, Size + 36f));
         RectTransform.Of(row).Pivot = new Vector2(0.5f, 1f);
         var cows = new Cow[skins.Count];
+        var buttons = new Button[skins.Count];
         for (var i = 0; i < skins.Count; i++)
         {
             var skin = skins[i];
             var tile = Node("Tile" + i, row.Transform, Vector2.Zero, new Vector2(i * (Size + Gap), 0f), new Vector2(Size, Size));
             var face = RoundedPanel(tile, 20f, MenuKit.Card);
             face.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
-            var button = tile.AddComponent<Button>();
+            var button = buttons[i] = tile.AddComponent<Button>();
             button.Tints = MenuKit.ButtonTints;
             var swatch = Centered("Swatch", tile.Transform, new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(84f, 84f));
             Disc(swatch, skin.Material.Color, 3f).OutlineColor = Color.FromHex(0x1E1C1C);
@@ -171,6 +172,9 @@ public static class ShopScene
             cows[i] = new Cow { index = index, material = skin.Material, price = skin.Price, borderImage = border };
         }
         shop.cows = cows;
+        // The arrows run round the row: past either end to the other, never up to the video button over it.
+        buttons[^1].NavigateRight = buttons[0];
+        buttons[0].NavigateLeft = buttons[^1];
         skinName.SceneObject.AddComponent<SkinNameOnOpen>().Names = skins.Select(s => s.Name).ToArray();
     }
 

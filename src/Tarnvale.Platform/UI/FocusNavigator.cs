@@ -148,6 +148,8 @@ internal sealed class FocusNavigator(UiModule ui)
 
     void Move(Vector2 dir)
     {
+        var chosen = dir.X > 0f ? _focused!.NavigateRight : dir.X < 0f ? _focused!.NavigateLeft : dir.Y > 0f ? _focused!.NavigateDown : _focused!.NavigateUp;
+        if (chosen is not null && IsNavigable(chosen)) { SetFocus(chosen); return; }
         UiRect from = default;
         foreach (var (s, r) in ui.Navigables) if (s == _focused) from = r;
         Selectable? best = null;

@@ -22,6 +22,9 @@ public abstract class Selectable : Widget, IPointerHandler
     public ColorTints Tints = ColorTints.Default;
     /// <summary>Whether arrow keys / the d-pad can move focus onto this control (menus yes, on-screen controls no).</summary>
     public bool Navigable = true;
+    /// <summary>Where the arrows and the d-pad go from here instead of the nearest control that way, while that one can
+    /// take focus (a row of tiles that wraps round); null: the nearest.</summary>
+    public Selectable? NavigateLeft, NavigateRight, NavigateUp, NavigateDown;
 
     [NotCopied] internal bool Hovered, PointerDown, PointerOver, Focused;
 

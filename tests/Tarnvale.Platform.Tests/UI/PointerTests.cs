@@ -220,6 +220,38 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_row_told_where_its_ends_lead_wraps_round_instead_of_jumping_to_a_button_off_to_the_side()
+    {
+        // The shop: a row of tiles along the bottom, a video button above the right end.
+        Clickable first = null!, middle = null!, last = null!, video = null!;
+        using var ui = new UiFixture(root =>
+        {
+            first = UiFixture.Button(root, "First", new Vector2(500, 620), new Vector2(120, 120));
+            middle = UiFixture.Button(root, "Middle", new Vector2(640, 620), new Vector2(120, 120));
+            last = UiFixture.Button(root, "Last", new Vector2(780, 620), new Vector2(120, 120));
+            video = UiFixture.Button(root, "Video", new Vector2(1100, 500), new Vector2(200, 60));
+        });
+        last.Button.NavigateRight = first.Button;
+        first.Button.NavigateLeft = last.Button;
+        void Tap(Key k) { ui.Input.TapKey(k); ui.Host.Step(2); }
+
+        ui.Ui.Focus(last.Button);
+        Tap(Key.Right);
+        Assert.Same(first.Button, ui.Ui.Focused);
+        Tap(Key.Left);
+        Assert.Same(last.Button, ui.Ui.Focused);
+        Tap(Key.Left);
+        Assert.Same(middle.Button, ui.Ui.Focused);
+        Tap(Key.Up); // no override that way: the nearest
+        Assert.Same(video.Button, ui.Ui.Focused);
+
+        first.Button.Interactable = false; // an end that cannot take focus: the nearest again
+        ui.Ui.Focus(last.Button);
+        Tap(Key.Right);
+        Assert.Same(video.Button, ui.Ui.Focused);
+    }
+
+    [Fact]
     public void Left_from_a_column_of_small_buttons_goes_to_the_one_level_with_it_not_to_a_wide_one_nearer_below()
     {
         // A settings screen: switches on the left, key buttons on the right, a wide Close under the switches.
