@@ -57,11 +57,12 @@ public static class MissionScreens
 
     static void BuildCounter(Transform parent, QuestView view)
     {
-        var box = Node("KillInfo", parent, Vector2.Zero, new Vector2(24f, 96f), new Vector2(300f, 58f));
+        // Wide enough for the longest target's label ("ScarecrowBreak:") at the full size, so every level's reads alike.
+        var box = Node("KillInfo", parent, Vector2.Zero, new Vector2(24f, 96f), new Vector2(364f, 58f));
         RoundedPanel(box, 29f);
         Centered("Icon", box.Transform, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(38f, 38f))
             .AddComponent<IconShape>().Parts = HudIcons.Target;
-        // The label keeps left of the count and shrinks to its width, so a long target's name stays clear of it.
+        // The label keeps left of the count; a name longer than any of the game's own would shrink to stay clear of it.
         view.Killstxt = Label(Inside("Killstxt", box.Transform, 60f, 104f), "", MissionType, TextAlign.Left);
         view.Killstxt.MinFontSize = CounterLabelFloor;
         view.Meshtext = Label(Inside("Meshtext", box.Transform, 60f, 104f), "", MissionType, TextAlign.Left);

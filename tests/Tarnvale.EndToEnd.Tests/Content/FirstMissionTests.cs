@@ -152,7 +152,7 @@ public class MissionCounterLabelTests
 
     [Theory]
     [MemberData(nameof(Labels))]
-    public void Every_levels_counter_label_fits_its_box_clear_of_the_count(string label, int w, int h)
+    public void Every_levels_counter_label_fits_its_box_clear_of_the_count_at_the_same_size(string label, int w, int h)
     {
         using var host = new Tarnvale.Platform.Hosting.GameHost();
         global::Player view = null!;
@@ -168,6 +168,7 @@ public class MissionCounterLabelTests
         host.Step();
 
         var layouts = new TextLayoutCache(new HalfEmMetrics());
+        var sizes = (requested: 0f, drawn: 0f);
         UiRect Ink(string text)
         {
             foreach (var c in ui.DrawList.Commands)
@@ -176,6 +177,7 @@ public class MissionCounterLabelTests
                     // Where the glyphs run, not the label's rectangle.
                     var layout = layouts.Get(c);
                     var origin = layout.LineOrigin(0, c.Rect, c.Align);
+                    if (text == label) sizes = (c.FontSize, layout.FontSize);
                     return new UiRect(origin.X, origin.Y, layout.Width, layout.FontSize);
                 }
             throw new Xunit.Sdk.XunitException($"\"{text}\" is not drawn");
@@ -185,5 +187,6 @@ public class MissionCounterLabelTests
         var count = Ink("10/10");
         Assert.True(name.XMax <= count.X, $"\"{label}\" runs into the count at {w}x{h}: {name.XMax} > {count.X}");
         Assert.True(name.X >= box.X && count.XMax <= box.XMax, $"the counter's text leaves its box at {w}x{h}");
+        Assert.True(sizes.drawn >= sizes.requested, $"\"{label}\" shrinks to {sizes.drawn} from {sizes.requested}, smaller than the other levels' labels");
     }
 }
