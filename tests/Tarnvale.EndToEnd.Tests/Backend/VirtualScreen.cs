@@ -44,11 +44,19 @@ sealed partial class VirtualScreen : IDisposable
         }
     }
 
+    // Xvfb runs under a small shell that stops it once this process is gone, however it ends: a test host the
+    // runner kills outright never gets to its exit handler, and its server would otherwise live on.
+    const string Watchdog = """
+        "$1" -displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset & server=$!
+        while kill -0 "$2" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
+        kill "$server" 2>/dev/null
+        """;
+
     static VirtualScreen Start()
     {
         var screen = new VirtualScreen();
-        var start = new ProcessStartInfo(XvfbPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-c", Watchdog, "sh", XvfbPath!, Environment.ProcessId.ToString() }) start.ArgumentList.Add(a);
         screen._server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         screen._server.ErrorDataReceived += (_, _) => { };
         screen._server.BeginErrorReadLine();
@@ -61,7 +69,7 @@ sealed partial class VirtualScreen : IDisposable
     void Stop()
     {
         if (_server is null) return;
-        try { _server.Kill(); _server.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try { _server.Kill(entireProcessTree: true); _server.WaitForExit(5000); } catch (InvalidOperationException) { }
         _server.Dispose();
         _server = null;
     }
